@@ -1,0 +1,8 @@
+namespace Vendrake.Engine.Services;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,3 @@
+namespace Vendrake.Engine.Services;
+
+public readonly record struct LogLine(LogLevel Level, string Message);
