@@ -1,0 +1,8 @@
+namespace Vendrake.Engine.Input;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,8 @@
+namespace Vendrake.Engine.Input;
+
+internal enum TouchSource
+{
+    LeftButton,
+    Finger,
+    Synthetic,
+}

@@ -1,0 +1,153 @@
+using Vendrake.Engine.Animation;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Physics;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Routines;
+using Vendrake.Engine.Services;
+
+namespace Vendrake.Engine.Scenes;
+
+/// <summary>
+/// The one loaded scene: its objects, its components in the order they were added (the
+/// order of their frame steps), and the per-frame facilities the components reach.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Component> components = [];
+
+    public Scene(IClock clock, Screen screen)
+    {
+        Clock = clock;
+        Screen = screen;
+        Physics = new Physics2D(this);
+    }
+
+    public IClock Clock { get; }
+
+    public Screen Screen { get; }
+
+    public InputState Input { get; } = new();
+
+    public Physics2D Physics { get; }
+
+    public TweenRunner Tweens { get; } = new();
+
+    public RoutineRunner Routines { get; } = new();
+
+    /// <summary>The camera that renders the world and converts screen points; set by the scene description.</summary>
+    public Camera? MainCamera { get; set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Grows whenever something shown may have changed; the host redraws and re-reports on change.</summary>
+    public long Version { get; private set; }
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var created = new SceneObject(this, name);
+        roots.Add(created);
+        if (parent != null)
+        {
+            created.SetParent(parent);
+        }
+
+        MarkChanged();
+        return created;
+    }
+
+    /// <summary>Builds a fresh copy of the template; the copy is named after the template followed by "(Clone)".</summary>
+    public SceneObject Instantiate(Prefab prefab, SceneObject? parent = null)
+    {
+        var clone = prefab.Build(this, parent);
+        clone.Name = prefab.Name + "(Clone)";
+        return clone;
+    }
+
+    /// <summary>Removes the object and everything below it from the scene.</summary>
+    public void Destroy(SceneObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var node in target.SelfAndDescendants().ToArray())
+        {
+            node.IsDestroyed = true;
+            foreach (var component in node.Components)
+            {
+                components.Remove(component);
+            }
+        }
+
+        if (target.Parent == null)
+        {
+            roots.Remove(target);
+        }
+
+        target.DetachForDestroy();
+        MarkChanged();
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in roots)
+        {
+            var found = root.Find(name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelectMany(root => root.SelfAndDescendants());
+
+    public IEnumerable<T> ComponentsOf<T>()
+        where T : class => components.OfType<T>();
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>Start steps of components that have not started, then frame steps, in the order added.</summary>
+    public void RunFrameSteps()
+    {
+        foreach (var component in components.ToArray())
+        {
+            if (!component.Started && !component.SceneObject.IsDestroyed)
+            {
+                component.Started = true;
+                component.Start();
+            }
+        }
+
+        foreach (var component in components.ToArray())
+        {
+            if (component.Enabled && !component.SceneObject.IsDestroyed && component.SceneObject.ActiveInHierarchy)
+            {
+                component.Update();
+            }
+        }
+    }
+
+    /// <summary>Runs the start steps of all components added so far, once each, as when the scene starts.</summary>
+    public void RunStartSteps()
+    {
+        foreach (var component in components.ToArray())
+        {
+            if (!component.Started)
+            {
+                component.Started = true;
+                component.Start();
+            }
+        }
+    }
+
+    internal void Register(Component component) => components.Add(component);
+
+    internal void AddRoot(SceneObject sceneObject) => roots.Add(sceneObject);
+
+    internal void RemoveRoot(SceneObject sceneObject) => roots.Remove(sceneObject);
+}

@@ -1,0 +1,14 @@
+namespace Vendrake.Engine.Services;
+
+/// <summary>Lets the user pick a picture; reports the picked file's full path on the frame thread.</summary>
+public interface IGalleryPicker
+{
+    event Action<string>? Completed;
+
+    event Action<string>? Failed;
+
+    void Show(string title, string outputFileName, int maxSize);
+
+    /// <summary>The picked file could not be loaded: tells the user, so they can pick another.</summary>
+    void ReportLoadFailure(string path, string? reason);
+}

@@ -1,0 +1,51 @@
+using Vendrake.Engine.Scenes;
+
+namespace Vendrake.Engine.UI;
+
+/// <summary>
+/// Fires its handlers on release over the widget that took the press. Its image is
+/// <see cref="targetGraphic"/>; the renderer shades it while hovered or pressed.
+/// </summary>
+public sealed class Button : Component
+{
+    private readonly List<Action> handlers = [];
+    private bool isInteractable = true;
+
+    public bool interactable
+    {
+        get => isInteractable;
+        set
+        {
+            if (isInteractable == value)
+            {
+                return;
+            }
+
+            isInteractable = value;
+            SceneObject.Scene.MarkChanged();
+        }
+    }
+
+    public Image? targetGraphic { get; set; }
+
+    /// <summary>Shown when the pointer rests on the button; names the shortcut too.</summary>
+    public string? Tooltip { get; set; }
+
+    /// <summary>The key that presses this button, if any.</summary>
+    public Shortcut? Shortcut { get; set; }
+
+    public bool IsHovered { get; internal set; }
+
+    public bool IsPressed { get; internal set; }
+
+    public void AddListener(Action handler) => handlers.Add(handler);
+
+    /// <summary>Runs the handlers as a click does.</summary>
+    public void Invoke()
+    {
+        foreach (var handler in handlers.ToArray())
+        {
+            handler();
+        }
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Scenes;
+
+namespace Vendrake.Engine.UI;
+
+/// <summary>
+/// Routes the pointer to the topmost widget under it. A press goes to the button under the
+/// touch; the click fires on release over that same button. Routing does not consume
+/// touches: the board's steps still see them. Keys press the button whose shortcut matches.
+/// </summary>
+public sealed class EventSystem(Scene scene)
+{
+    private readonly Dictionary<int, Button> pressed = [];
+    private Button? hovered;
+
+    /// <summary>While a text field has the focus, keys go to it and no shortcut fires.</summary>
+    public bool TextFocused { get; set; }
+
+    public Button? Hovered => hovered;
+
+    /// <summary>Widgets of all canvases in draw order: canvases by sort order, then depth first.</summary>
+    public IEnumerable<SceneObject> DrawOrder() =>
+        scene.ComponentsOf<Canvas>()
+            .Where(canvas => canvas.SceneObject.ActiveInHierarchy)
+            .OrderBy(canvas => canvas.SortOrder)
+            .SelectMany(canvas => Visible(canvas.SceneObject));
+
+    /// <summary>The topmost raycast target under a screen point, or null.</summary>
+    public Graphic? RaycastTop(Vector2 screen)
+    {
+        Graphic? top = null;
+        foreach (var canvas in scene.ComponentsOf<Canvas>().Where(c => c.SceneObject.ActiveInHierarchy).OrderBy(c => c.SortOrder))
+        {
+            var point = canvas.ScreenToCanvas(screen);
+            foreach (var node in Visible(canvas.SceneObject))
+            {
+                if (node.GetComponent<Graphic>() is { raycastTarget: true } graphic
+                    && graphic.RectTransform.WorldRect.Contains(point)
+                    && InsideClips(node, point))
+                {
+                    top = graphic;
+                }
+            }
+        }
+
+        return top;
+    }
+
+    /// <summary>The button that owns the topmost target under the point, if that target belongs to one.</summary>
+    public Button? ButtonAt(Vector2 screen)
+    {
+        for (var node = RaycastTop(screen)?.SceneObject; node != null; node = node.Parent)
+        {
+            if (node.GetComponent<Button>() is { } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs this frame's presses, releases, hover and shortcuts.</summary>
+    public void Process(InputState input)
+    {
+        foreach (var touch in input.touches)
+        {
+            Route(touch);
+        }
+
+        UpdateHover(input);
+        if (!TextFocused)
+        {
+            foreach (var key in input.keys.Where(k => !k.repeat))
+            {
+                PressShortcut(key);
+            }
+        }
+    }
+
+    private void Route(Touch touch)
+    {
+        switch (touch.phase)
+        {
+            case TouchPhase.Began:
+                var target = ButtonAt(touch.position);
+                if (target is { interactable: true })
+                {
+                    pressed[touch.fingerId] = target;
+                    target.IsPressed = true;
+                    scene.MarkChanged();
+                }
+
+                break;
+            case TouchPhase.Ended:
+                if (pressed.Remove(touch.fingerId, out var down))
+                {
+                    down.IsPressed = false;
+                    scene.MarkChanged();
+                    if (ButtonAt(touch.position) == down && IsLive(down))
+                    {
+                        down.Invoke();
+                    }
+                }
+
+                break;
+            case TouchPhase.Canceled:
+                if (pressed.Remove(touch.fingerId, out var canceled))
+                {
+                    canceled.IsPressed = false;
+                    scene.MarkChanged();
+                }
+
+                break;
+            default:
+                break;
+        }
+    }
+
+    private void UpdateHover(InputState input)
+    {
+        var now = ButtonAt(input.pointer);
+        if (now == hovered)
+        {
+            return;
+        }
+
+        if (hovered != null)
+        {
+            hovered.IsHovered = false;
+        }
+
+        hovered = now;
+        if (now != null)
+        {
+            now.IsHovered = true;
+        }
+
+        scene.MarkChanged();
+    }
+
+    private void PressShortcut(KeyPress key)
+    {
+        var match = DrawOrder()
+            .Select(node => node.GetComponent<Button>())
+            .OfType<Button>()
+            .LastOrDefault(button => button.Shortcut?.Matches(key) == true && IsLive(button));
+        match?.Invoke();
+    }
+
+    private static bool IsLive(Button button) =>
+        button.interactable && button.SceneObject.ActiveInHierarchy && !button.SceneObject.IsDestroyed;
+
+    private static IEnumerable<SceneObject> Visible(SceneObject root)
+    {
+        if (!root.ActiveSelf)
+        {
+            yield break;
+        }
+
+        yield return root;
+        foreach (var child in root.Children.ToArray())
+        {
+            foreach (var below in Visible(child))
+            {
+                yield return below;
+            }
+        }
+    }
+
+    private static bool InsideClips(SceneObject node, Vector2 point)
+    {
+        for (var parent = node.Parent; parent != null; parent = parent.Parent)
+        {
+            if (parent.GetComponent<RectMask>() is not null
+                && parent.GetComponent<RectTransform>() is { } clip
+                && !clip.WorldRect.Contains(point))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,26 @@
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Scenes;
+
+namespace Vendrake.Engine.UI;
+
+/// <summary>A rectangle filled with <see cref="Graphic.color"/>, or a sprite tinted by it; corners may be rounded.</summary>
+public sealed class Image : Graphic
+{
+    private Sprite? picture;
+
+    public Sprite? sprite
+    {
+        get => picture;
+        set
+        {
+            picture = value;
+            SceneObject.Scene.MarkChanged();
+        }
+    }
+
+    /// <summary>Corner radius in canvas units.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Keep the sprite's aspect inside the rectangle instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
+}

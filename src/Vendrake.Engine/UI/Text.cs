@@ -1,0 +1,33 @@
+using Vendrake.Engine.Scenes;
+
+namespace Vendrake.Engine.UI;
+
+/// <summary>Text in its rectangle; line breaks start new lines. Sizes in canvas units.</summary>
+public sealed class Text : Graphic
+{
+    private string content = "";
+
+    public Text() => raycastTarget = false;
+
+    public string text
+    {
+        get => content;
+        set
+        {
+            value ??= "";
+            if (content == value)
+            {
+                return;
+            }
+
+            content = value;
+            SceneObject.Scene.MarkChanged();
+        }
+    }
+
+    public float fontSize { get; set; } = 24;
+
+    public bool bold { get; set; }
+
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+}

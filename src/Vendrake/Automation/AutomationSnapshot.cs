@@ -1,0 +1,137 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Vendrake.Board;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Scenes;
+using Vendrake.Engine.UI;
+using Vendrake.Scene;
+
+namespace Vendrake.Automation;
+
+/// <summary>
+/// What a person would see, as JSON for end-to-end tests: the board's state, its objects and
+/// every widget with its unique name. Screen points and rectangles are window pixels from
+/// the top left.
+/// </summary>
+public static class AutomationSnapshot
+{
+    /// <summary>The snapshot without the frame number, so that two frames can be compared.</summary>
+    public static string Body(BoardScene built, string language)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            WriteContent(json, built, language);
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>The full snapshot: the frame number first, then the body's members.</summary>
+    public static string WithFrame(string body, long frame) =>
+        "{\n  \"frame\": " + frame + "," + body[1..];
+
+    private static void WriteContent(Utf8JsonWriter json, BoardScene built, string language)
+    {
+        var scene = built.scene;
+        var board = built.board;
+        json.WriteStartObject("window");
+        json.WriteNumber("width", scene.Screen.Width);
+        json.WriteNumber("height", scene.Screen.Height);
+        json.WriteEndObject();
+        json.WriteString("language", language);
+        WriteBoard(json, board);
+        WriteObjects(json, board, scene);
+        WidgetList.Write(json, built);
+    }
+
+    private static void WriteBoard(Utf8JsonWriter json, GraphicControllerScript board)
+    {
+        json.WriteStartObject("board");
+        json.WriteString("mode", board.currentMode.ToString());
+        var camera = board.mainCamera.Transform.Position;
+        json.WriteStartArray("camera");
+        json.WriteNumberValue(Math.Round(camera.X, 4));
+        json.WriteNumberValue(Math.Round(camera.Y, 4));
+        json.WriteNumberValue(Math.Round(camera.Z, 4));
+        json.WriteEndArray();
+        json.WriteNumber("spellMagnitude", board.spellMagnitude);
+        json.WriteBoolean("isSlidePanelOpen", board.isSlidePanelOpen);
+        json.WriteNumber("drawLines", board.drawLines.Count);
+        json.WriteNumber("characterList", board.characterList.Count);
+        json.WriteNumber("textList", board.textList.Count);
+        json.WriteNumber("arrowList", board.arrowList.Count);
+        json.WriteNumber("actionDatas", board.actionDatas.Count);
+        json.WriteString("unitNumberText", board.unitNumberText.text);
+        json.WriteEndObject();
+    }
+
+    private static void WriteObjects(Utf8JsonWriter json, GraphicControllerScript board, Engine.Scenes.Scene scene)
+    {
+        json.WriteStartArray("markers");
+        foreach (var marker in board.characterList)
+        {
+            json.WriteStartObject();
+            if (marker.GetComponent<CharacterParameterScript>() is { } parameters)
+            {
+                json.WriteNumber("id", parameters.id);
+                json.WriteNumber("characterNumber", parameters.characterNumber);
+                json.WriteNumber("characterSize", parameters.characterSize);
+            }
+
+            WritePlace(json, marker, scene);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteStartArray("texts");
+        foreach (var label in board.textList)
+        {
+            json.WriteStartObject();
+            json.WriteString("text", label.GetComponentInChildren<Text>()?.text);
+            WritePlace(json, label, scene);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteStartArray("arrows");
+        foreach (var arrow in board.arrowList)
+        {
+            json.WriteStartObject();
+            WritePlace(json, arrow, scene);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteStartArray("strokes");
+        foreach (var stroke in board.drawLines)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("points", stroke.GetComponent<LineRenderer>()?.positionCount ?? 0);
+            json.WriteBoolean("visible", stroke.ActiveInHierarchy);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WritePlace(Utf8JsonWriter json, SceneObject item, Engine.Scenes.Scene scene)
+    {
+        json.WriteBoolean("visible", item.ActiveInHierarchy);
+        json.WriteStartArray("screen");
+        if (scene.MainCamera is { } camera)
+        {
+            var point = camera.WorldToScreenPoint(item.Transform.Position);
+            json.WriteNumberValue(Math.Round(point.X, 1));
+            json.WriteNumberValue(Math.Round(scene.Screen.Height - point.Y, 1));
+        }
+
+        json.WriteEndArray();
+    }
+
+    internal static Vector2 TopLeft(Canvas canvas, Rect rect, int screenHeight) =>
+        new(rect.x * canvas.Scale, screenHeight - (rect.yMax * canvas.Scale));
+}

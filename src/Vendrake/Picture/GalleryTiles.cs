@@ -1,0 +1,33 @@
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.UI;
+
+namespace Vendrake.Picture;
+
+/// <summary>The thumbnail tiles of one gallery page.</summary>
+public sealed class GalleryTiles(IReadOnlyList<Button> buttons, IReadOnlyList<Image> thumbs, IReadOnlyList<Text> names, string unreadable)
+{
+    public const int Columns = 5;
+    public const int Rows = 2;
+    public const int PerPage = Columns * Rows;
+
+    private readonly string?[] paths = new string?[PerPage];
+
+    public string? PathAt(int index) => paths[index];
+
+    public void Show(int index, string? path)
+    {
+        paths[index] = path;
+        buttons[index].SceneObject.SetActive(path != null);
+        thumbs[index].sprite = null;
+        names[index].text = path == null ? "" : Path.GetFileName(path);
+    }
+
+    public void SetThumbnail(int index, Sprite? sprite, bool failed)
+    {
+        thumbs[index].sprite = sprite;
+        if (failed)
+        {
+            names[index].text = unreadable + "\n" + Path.GetFileName(paths[index]);
+        }
+    }
+}

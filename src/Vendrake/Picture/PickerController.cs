@@ -1,0 +1,66 @@
+using System.Numerics;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Routines;
+using Vendrake.Engine.Scenes;
+using Vendrake.Engine.Services;
+
+namespace Vendrake.Picture;
+
+/// <summary>
+/// Puts the picture the user picked on the board: loads the file, makes a sprite of it at
+/// 100 pixels per unit and scales it so that its height fills the camera's view.
+/// </summary>
+public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader loader, IDebugLog log) : Component
+{
+    public const string Title = "Select Image";
+    public const string OutputFileName = "vendrake-picked.png";
+    public const int MaxSize = 1024;
+    public const float PixelsPerUnit = 100f;
+
+    public SpriteRenderer targetImage = null!;
+    public Camera cam = null!;
+    public bool isPickPicture;
+
+    public IGalleryPicker ImagePicker => imagePicker;
+
+    public override void Start() => imagePicker.Completed += OnPicked;
+
+    public void OnPressShowPicker() => imagePicker.Show(Title, OutputFileName, MaxSize);
+
+    /// <summary>Starts the picture load routine for a picked file.</summary>
+    public void LoadImage(string path, SpriteRenderer output) =>
+        SceneObject.Scene.Routines.Start(LoadImageRoutine(path, output));
+
+    /// <summary>The scale that makes the picture's height the view's height at its distance.</summary>
+    public static float FitScale(float distance, float fieldOfView, float halfExtentY) =>
+        distance * MathF.Tan(fieldOfView * 0.5f * 0.017453292f) / halfExtentY;
+
+    private void OnPicked(string path) => LoadImage(path, targetImage);
+
+    private IEnumerator<object?> LoadImageRoutine(string path, SpriteRenderer output)
+    {
+        var url = "file://" + path;
+        var load = loader.Load(url, MaxSize);
+        yield return new WaitUntil(() => load.IsCompleted);
+        var texture = load.IsCompletedSuccessfully ? load.Result.texture : null;
+        if (texture == null)
+        {
+            log.Error("Failed to load texture url:" + url);
+            imagePicker.ReportLoadFailure(path, load.IsCompletedSuccessfully ? load.Result.error : load.Exception?.Message);
+            yield break;
+        }
+
+        output.sprite = new Sprite(
+            texture,
+            new PixelRect(0, 0, texture.width, texture.height),
+            new Vector2(0.5f, 0.5f),
+            PixelsPerUnit);
+        yield return WaitForEndOfFrame.Instance;
+
+        var distance = Vector3.Distance(output.Transform.Position, cam.Transform.Position);
+        var extent = output.bounds.extents.Y;
+        var scale = FitScale(distance, cam.fieldOfView, extent) * output.Transform.LocalScale.Y;
+        output.Transform.LocalScale = new Vector3(scale, scale, 1);
+        isPickPicture = true;
+    }
+}

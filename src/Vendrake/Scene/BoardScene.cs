@@ -1,0 +1,15 @@
+using Vendrake.Board;
+using Vendrake.Engine.Scenes;
+using Vendrake.Picture;
+using Vendrake.UI;
+
+namespace Vendrake.Scene;
+
+/// <summary>The built scene and the components the host and the tests reach.</summary>
+public sealed record BoardScene(
+    Engine.Scenes.Scene scene,
+    GraphicControllerScript board,
+    PickerController picker,
+    GalleryPanel gallery,
+    LocalizationScript localization,
+    SceneObject canvas);

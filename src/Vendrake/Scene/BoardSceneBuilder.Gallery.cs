@@ -1,0 +1,92 @@
+using Vendrake.Engine.Input;
+using Vendrake.Engine.UI;
+using Vendrake.Picture;
+
+namespace Vendrake.Scene;
+
+/// <summary>The in-window picture picker, drawn above everything else.</summary>
+public sealed partial class BoardSceneBuilder
+{
+    private const float TileWidth = 188f;
+    private const float TileHeight = 200f;
+    private const float TileGap = 14f;
+
+    private GalleryPanel BuildGallery()
+    {
+        var canvasObject = scene.CreateObject("galleryCanvas");
+        canvasObject.AddComponent<Canvas>().SortOrder = 10;
+        canvasObject.AddComponent<RectTransform>().Stretch();
+
+        var overlay = Ui.Fill(scene, canvasObject, "galleryPanel");
+        Ui.Panel(overlay, Theme.Scrim.WithAlpha(0.7f));
+        var texts = new GalleryTexts(japanese);
+        var gallery = overlay.AddComponent(new GalleryPanel(services.pictureLibrary, services.fileDialog, services.textureLoader, texts));
+
+        var card = Ui.Centered(scene, overlay, "galleryCard", 1060, 620);
+        Ui.Panel(card, Theme.Card, 22);
+        gallery.titleText = CardText(card, "galleryTitle", 32, 18, 700, 50, 32, Theme.TextLight, bold: true);
+        gallery.statusText = CardText(card, "galleryStatus", 32, 68, 996, 34, 20, Theme.TextMuted, bold: false);
+
+        var buttons = new List<Button>();
+        var thumbs = new List<Image>();
+        var names = new List<Text>();
+        for (var i = 0; i < GalleryTiles.PerPage; i++)
+        {
+            var x = 32 + ((i % GalleryTiles.Columns) * (TileWidth + TileGap));
+            var y = 110 + ((i / GalleryTiles.Columns) * (TileHeight + 16));
+            var index = i;
+            var tile = Ui.Button(scene, card, $"OnGalleryPictureClicked:{i}", new Rect(x, y, TileWidth, TileHeight), Theme.Tile,
+                () => gallery.OnGalleryPictureClicked(index), 12);
+            buttons.Add(tile);
+            var thumbBack = Ui.Node(scene, tile.SceneObject, $"galleryThumbBack:{i}", 6, 6, TileWidth - 12, 136);
+            Ui.Panel(thumbBack, Theme.Column, 8).raycastTarget = false;
+            var thumb = Ui.Node(scene, tile.SceneObject, $"galleryThumb:{i}", 6, 6, TileWidth - 12, 136);
+            var thumbImage = Ui.Panel(thumb, Engine.Rendering.Color.White, 8);
+            thumbImage.PreserveAspect = true;
+            thumbImage.raycastTarget = false;
+            thumbs.Add(thumbImage);
+            names.Add(CardText(tile.SceneObject, $"galleryName:{i}", 6, 146, TileWidth - 12, 48, 16, Theme.TextLight, bold: false));
+        }
+
+        gallery.tiles = new GalleryTiles(buttons, thumbs, names, texts.Unreadable);
+
+        gallery.previousButton = Ui.Button(scene, card, "OnGalleryPreviousClicked", new Rect(32, 546, 60, 54), Theme.Tile, gallery.OnGalleryPreviousClicked);
+        Ui.Icon(scene, gallery.previousButton.SceneObject, "OnGalleryPreviousClicked.icon", services.art.Get(ArtNames.Previous), new Rect(12, 9, 36, 36), Theme.TextLight);
+        gallery.previousButton.Shortcut = new Shortcut(Key.Left);
+        gallery.pageText = CardText(card, "galleryPage", 100, 546, 120, 54, 22, Theme.TextLight, bold: false);
+        gallery.nextButton = Ui.Button(scene, card, "OnGalleryNextClicked", new Rect(228, 546, 60, 54), Theme.Tile, gallery.OnGalleryNextClicked);
+        Ui.Icon(scene, gallery.nextButton.SceneObject, "OnGalleryNextClicked.icon", services.art.Get(ArtNames.Next), new Rect(12, 9, 36, 36), Theme.TextLight);
+        gallery.nextButton.Shortcut = new Shortcut(Key.Right);
+
+        var (open, _) = Ui.TextButton(scene, card, "OnGalleryOpenFileClicked", new Rect(620, 546, 220, 54), texts.OpenFile,
+            Theme.Accent, Theme.TextDark, gallery.OnGalleryOpenFileClicked, 22);
+        open.Tooltip = texts.OpenFile;
+        var (cancel, _) = Ui.TextButton(scene, card, "OnGalleryCancelClicked", new Rect(856, 546, 172, 54), texts.Cancel,
+            Theme.Tile, Theme.TextLight, gallery.OnGalleryCancelClicked, 22);
+        cancel.Shortcut = new Shortcut(Key.Escape);
+        cancel.Tooltip = texts.Cancel + " (Esc)";
+
+        overlay.SetActive(false);
+        return gallery;
+    }
+
+    private Text CardText(
+        Engine.Scenes.SceneObject parent,
+        string name,
+        float x,
+        float y,
+        float width,
+        float height,
+        float size,
+        Engine.Rendering.Color color,
+        bool bold)
+    {
+        var node = Ui.Node(scene, parent, name, x, y, width, height);
+        var text = node.AddComponent<Text>();
+        text.fontSize = size;
+        text.color = color;
+        text.bold = bold;
+        text.alignment = TextAnchor.MiddleLeft;
+        return text;
+    }
+}

@@ -1,0 +1,60 @@
+using Vendrake.Engine.Scenes;
+using Vendrake.Engine.UI;
+
+namespace Vendrake.Scene;
+
+/// <summary>
+/// Panels whose controls arrive with the editors, the army view and the reminder window.
+/// They exist from the start, hidden, so that the board can show and localize them.
+/// </summary>
+public sealed partial class BoardSceneBuilder
+{
+    private void BuildLaterPanels()
+    {
+        var repeat = Ui.Node(scene, safeArea, "characterButton", 1234 - 112, 750 - 112, 96, 96);
+        Ui.Panel(repeat, Theme.Tile, 16);
+        board.characterButton = repeat;
+
+        board.characterEditCanvas = Card("characterEditCanvas");
+        board.spellEditCanvas = Card("spellEditCanvas");
+        board.textEditCanvas = Card("textEditCanvas");
+        board.arrowEditCanvas = Card("arrowEditCanvas");
+
+        board.spellAdjustCanvas = Card("spellAdjustCanvas");
+        board.adjustText = PanelText(board.spellAdjustCanvas, "adjustText", "Adjust", 0);
+
+        board.armyShareCanvas = Card("armyShareCanvas");
+        board.armyShareCloseText = PanelText(board.armyShareCanvas, "armyShareCloseText", "Close", 0);
+        board.armyShareLinkText = PanelText(board.armyShareCanvas, "armyShareLinkText", "Copy link", 1);
+
+        var reminder = Card("reminderCanvas");
+        board.reminderCanvas = reminder;
+        board.creatorBoostTitleText = PanelText(reminder, "creatorBoostTitleText", "Creator Boost\nexpiry reminder", 0);
+        board.hammerTitleText = PanelText(reminder, "hammerTitleText", "Hammer purchase reminder", 1);
+        board.setText1 = PanelText(reminder, "setText1", "Set", 2);
+        board.setText2 = PanelText(reminder, "setText2", "Set", 3);
+        board.daysText1 = PanelText(reminder, "daysText1", "days", 4);
+        board.daysText2 = PanelText(reminder, "daysText2", "days", 5);
+        board.hoursText1 = PanelText(reminder, "hoursText1", "hours later", 6);
+        board.hoursText2 = PanelText(reminder, "hoursText2", "hours later", 7);
+        board.creatorBoostExplanation = PanelText(reminder, "creatorBoostExplanation", "*Creator codes expire after 7 days", 8);
+    }
+
+    private SceneObject Card(string name)
+    {
+        var card = Ui.Centered(scene, safeArea, name, 760, 560);
+        Ui.Panel(card, Theme.Card, 20);
+        return card;
+    }
+
+    private Text PanelText(SceneObject panel, string name, string content, int row)
+    {
+        var node = Ui.Node(scene, panel, name, 30, 24 + (row * 56), 700, 52);
+        var text = node.AddComponent<Text>();
+        text.text = content;
+        text.fontSize = 24;
+        text.color = Theme.TextLight;
+        text.alignment = TextAnchor.MiddleLeft;
+        return text;
+    }
+}

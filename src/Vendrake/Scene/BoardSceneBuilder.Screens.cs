@@ -1,0 +1,98 @@
+using System.Numerics;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.UI;
+
+namespace Vendrake.Scene;
+
+/// <summary>The start screen, the board texts and the exit confirmation.</summary>
+public sealed partial class BoardSceneBuilder
+{
+    private void BuildBoardTexts()
+    {
+        var count = Ui.Node(scene, safeArea, "unitNumberText", 18, 12, 520, 44);
+        var text = count.AddComponent<Text>();
+        text.fontSize = 28;
+        text.bold = true;
+        text.color = Theme.TextLight;
+        text.alignment = TextAnchor.MiddleLeft;
+        board.unitNumberText = text;
+    }
+
+    private void BuildStartScreen()
+    {
+        var card = Ui.Centered(scene, safeArea, "loadPictureButton", 560, 420);
+        card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(-Layout.MenuColumnWidth / 2, -40);
+        Ui.Panel(card, Theme.Panel.WithAlpha(0.88f), 22);
+        board.loadPictureButton = card;
+
+        board.planningToolText = Title(card, "planningToolText", "Planning tool", 30);
+        var (load, loadLabel) = Ui.TextButton(
+            scene, card, "OnLoadPictureCliced", new Rect(60, 86, 440, 84), "Select picture",
+            Theme.Accent, Theme.TextDark, board.OnLoadPictureCliced, 30);
+        load.Shortcut = new Shortcut(Key.O, ctrl: true);
+        load.Tooltip = T("Open a screenshot to plan on (Ctrl+O)", "作戦を立てる画像を開く (Ctrl+O)");
+        Ui.Icon(scene, load.SceneObject, "OnLoadPictureCliced.icon", services.art.Get(ArtNames.Picture), new Rect(18, 16, 52, 52), Theme.TextDark);
+        board.planningToolButtonText = loadLabel;
+
+        var hint = Ui.Node(scene, card, "startHint", 30, 176, 500, 36);
+        var hintText = hint.AddComponent<Text>();
+        hintText.text = T("or drop a picture on the window", "または画像をウィンドウにドロップ");
+        hintText.fontSize = 20;
+        hintText.color = Theme.TextMuted;
+
+        board.reminderToolText = Title(card, "reminderToolText", "Reminder tool", 236);
+        var (reminder, reminderLabel) = Ui.TextButton(
+            scene, card, "OnReminderToolButtonClicked", new Rect(60, 300, 440, 76), "Set reminders",
+            Theme.Tile, Theme.TextLight, null, 26);
+        Ui.Icon(scene, reminder.SceneObject, "OnReminderToolButtonClicked.icon", services.art.Get(ArtNames.Reminder), new Rect(18, 14, 48, 48), Theme.TextLight);
+        board.reminderToolButtonText = reminderLabel;
+    }
+
+    private Text Title(Engine.Scenes.SceneObject parent, string name, string content, float y)
+    {
+        var node = Ui.Node(scene, parent, name, 30, y, 500, 52);
+        var text = node.AddComponent<Text>();
+        text.text = content;
+        text.fontSize = 30;
+        text.bold = true;
+        text.color = Theme.TextLight;
+        return text;
+    }
+
+    private void BuildExitConfirmation()
+    {
+        var scrim = Ui.Fill(scene, safeArea, "deleteCanvas");
+        Ui.Panel(scrim, Theme.Scrim);
+        board.deleteCanvas = scrim;
+
+        var card = Ui.Centered(scene, scrim, "deleteCard", 560, 260);
+        Ui.Panel(card, Theme.Card, 20);
+        var question = Ui.Node(scene, card, "deleteMessageText", 30, 36, 500, 80);
+        var questionText = question.AddComponent<Text>();
+        questionText.text = "End this plan?";
+        questionText.fontSize = 34;
+        questionText.bold = true;
+        questionText.color = Theme.TextLight;
+        localization.deleteMessageText = questionText;
+
+        var note = Ui.Node(scene, card, "deleteNote", 30, 108, 500, 40);
+        var noteText = note.AddComponent<Text>();
+        noteText.text = T("Everything on the board will be cleared.", "ボード上のすべてが消去されます。");
+        noteText.fontSize = 20;
+        noteText.color = Theme.TextMuted;
+
+        var (cancel, cancelLabel) = Ui.TextButton(
+            scene, card, "OnDeleteCancelButtonClicked", new Rect(40, 170, 220, 64), "Cancel",
+            Theme.Tile, Theme.TextLight, board.OnDeleteCancelButtonClicked, 26);
+        cancel.Shortcut = new Shortcut(Key.Escape);
+        cancel.Tooltip = "Esc";
+        localization.deleteCancelText = cancelLabel;
+
+        var (end, endLabel) = Ui.TextButton(
+            scene, card, "OnDeleteOKButtonClicked", new Rect(300, 170, 220, 64), "End plan",
+            Theme.Danger, Theme.TextLight, board.OnDeleteOKButtonClicked, 26);
+        end.Shortcut = new Shortcut(Key.Enter);
+        end.Tooltip = "Enter";
+        localization.deleteDeleteText = endLabel;
+    }
+}

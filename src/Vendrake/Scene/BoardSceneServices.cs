@@ -1,0 +1,15 @@
+using Storage;
+using Vendrake.Engine.Services;
+using Vendrake.Picture;
+
+namespace Vendrake.Scene;
+
+/// <summary>Everything the board's scene needs from the platform.</summary>
+public sealed record BoardSceneServices(
+    IArt art,
+    ILanguage language,
+    IDebugLog log,
+    ITextureLoader textureLoader,
+    IPictureLibrary pictureLibrary,
+    IFileDialog fileDialog,
+    Func<DataController> createDataController);
