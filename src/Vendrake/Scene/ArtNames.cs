@@ -3,7 +3,7 @@ namespace Vendrake.Scene;
 /// <summary>Names of the art the scene asks for.</summary>
 public static class ArtNames
 {
-    /// <summary>The board before a picture is picked: 1600 × 924 pixels, which fills the view at the start depth.</summary>
+    /// <summary>The board before a picture is picked: 1700 × 924 pixels, which fills the view at the start depth.</summary>
     public const string StartPicture = "startPicture";
     public const string Menu = "icon.menu";
     public const string Pen = "icon.pen";
@@ -24,7 +24,7 @@ public static class ArtNames
     /// <summary>The face of a menu button; tinted by the button's colour.</summary>
     public const string ButtonTile = "tile.button";
 
-    public static readonly int StartPictureWidth = 1600;
+    public static readonly int StartPictureWidth = 1700;
     public static readonly int StartPictureHeight = 924;
     public static readonly int IconSize = 96;
 

@@ -1,0 +1,49 @@
+using Storage;
+using Vendrake.Desktop.Hosting;
+using Vendrake.Desktop.Platform;
+using Vendrake.Desktop.Services;
+using static SDL.SDL3;
+
+namespace Vendrake.Desktop;
+
+/// <summary>Starts the board in a window and runs its frames until the window closes.</summary>
+internal static unsafe class DesktopApp
+{
+    public static int Run(AppOptions options)
+    {
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Vendrake cannot use the data directory {options.DataDirectory}: {e.Message}");
+            return 1;
+        }
+
+        using var log = new DesktopLog(options.DataDirectory);
+        string passphrase;
+        try
+        {
+            passphrase = StoragePassphrase.FromEnvironment(options.ConfigDirectory);
+        }
+        catch (StoragePassphraseException e)
+        {
+            log.Error(e.Message);
+            return 2;
+        }
+
+        if (Environment.GetEnvironmentVariable(CommandLine.LanguageVariable) is { Length: > 0 } setting && setting is not ("ja" or "en"))
+        {
+            log.Warning($"{CommandLine.LanguageVariable}={setting} is not ja or en; using the system language.");
+        }
+
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
+        using var window = new SdlWindow(options.WindowWidth, options.WindowHeight);
+        using var surfaces = SkiaSurfaceProvider.Create(window);
+        log.Info(surfaces.IsGpu ? $"Drawing on the GPU: {window.GlDescription}" : "Drawing in software (raster).");
+        var loop = new DesktopLoop(window, surfaces, options, log, passphrase);
+        return loop.Run();
+    }
+}

@@ -1,0 +1,186 @@
+using SDL;
+using Vendrake.Automation;
+using Vendrake.Desktop.Platform;
+using Vendrake.Desktop.Rendering;
+using Vendrake.Desktop.Services;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Services;
+using Vendrake.Scene;
+using static SDL.SDL3;
+
+namespace Vendrake.Desktop.Hosting;
+
+/// <summary>
+/// The frame loop: SDL events, an engine frame, a Skia render, present. With nothing moving,
+/// animating or loading it waits for the next event instead of drawing.
+/// </summary>
+internal sealed unsafe class DesktopLoop
+{
+    private readonly SdlWindow window;
+    private readonly SkiaSurfaceProvider surfaces;
+    private readonly AppOptions options;
+    private readonly DesktopLog log;
+    private readonly DesktopClock clock = new();
+    private readonly SdlInput input;
+    private readonly EngineHost host;
+    private readonly BoardScene built;
+    private readonly SceneRenderer renderer;
+    private readonly AutomationWriter? automation;
+    private string lastSnapshot = "";
+    private bool quit;
+    private bool captureThisFrame;
+
+    public DesktopLoop(SdlWindow window, SkiaSurfaceProvider surfaces, AppOptions options, DesktopLog log, string passphrase)
+    {
+        this.window = window;
+        this.surfaces = surfaces;
+        this.options = options;
+        this.log = log;
+        input = new SdlInput(window);
+        var (width, height) = window.PixelSize;
+        var scene = new Engine.Scenes.Scene(clock, new Engine.Rendering.Screen(Math.Max(1, width), Math.Max(1, height)));
+        var fonts = new FontSet();
+        var art = new DesktopArt(fonts);
+        var language = new FixedLanguage(options.Language);
+        var wake = new SdlWake();
+        built = BoardSceneBuilder.Build(scene, new BoardSceneServices(
+            art,
+            language,
+            log,
+            new SkiaTextureLoader(wake),
+            DesktopPictureLibrary.FromEnvironment(),
+            new SdlFileDialog(window, log, wake),
+            () => new Storage.DataController(log, options.DataDirectory, passphrase)));
+        host = new EngineHost(scene);
+        // WHEELCAPTURE
+        renderer = new SceneRenderer(fonts, host.Events, surfaces.GrContext);
+        host.Render = Draw;
+        automation = options.Automation == null ? null : new AutomationWriter(options.Automation, log);
+        if (options.Picture != null)
+        {
+            host.Emulator.Enqueue(new InputEvent.FileDropped(options.Picture));
+        }
+    }
+
+    public int Run()
+    {
+        var drawn = 0;
+        try
+        {
+            while (!quit)
+            {
+                var busy = options.Frames != null || host.NeedsFrame;
+                PumpEvents(busy ? 0 : host.Scene.Routines.IsWaiting ? 50 : 500);
+                if (quit || (!host.NeedsFrame && options.Frames == null))
+                {
+                    continue;
+                }
+
+                captureThisFrame = options.Screenshot != null && options.Frames is { } count && drawn + 1 >= count;
+                RunFrame();
+                drawn++;
+                Report();
+                if (options.Frames is { } frames && drawn >= frames)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            automation?.Dispose();
+        }
+
+        if (quit && options.Screenshot != null)
+        {
+            // Closed by the user: draw the board once more to keep its picture.
+            captureThisFrame = true;
+            RunFrame();
+        }
+
+        return 0;
+    }
+
+    private void RunFrame()
+    {
+        var delta = clock.Tick();
+        host.RunFrame(Math.Min(delta, 0.1f));
+    }
+
+    private void PumpEvents(int waitMilliseconds)
+    {
+        SDL_Event e;
+        var got = waitMilliseconds > 0 ? SDL_WaitEventTimeout(&e, waitMilliseconds) : SDL_PollEvent(&e);
+        while (got)
+        {
+            Handle(e);
+            got = SDL_PollEvent(&e);
+        }
+    }
+
+    private void Handle(in SDL_Event e)
+    {
+        switch (e.Type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT:
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                quit = true;
+                return;
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+            case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                var (width, height) = window.PixelSize;
+                if (width > 0 && height > 0)
+                {
+                    host.Scene.Screen.Resize(width, height);
+                    host.Scene.MarkChanged();
+                }
+
+                return;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                host.Scene.MarkChanged();
+                return;
+            default:
+                break;
+        }
+
+        if (input.Translate(e) is { } translated)
+        {
+            host.Emulator.Enqueue(translated);
+            if (translated is InputEvent.KeyDown { press: var press } && !host.Events.TextFocused && (press.Is(Key.Plus) || press.Is(Key.Minus)))
+            {
+                // + and − zoom like one wheel notch at the board's centre.
+                var screen = host.Scene.Screen;
+                host.Emulator.Enqueue(new InputEvent.Wheel(press.Is(Key.Plus) ? 1 : -1, new System.Numerics.Vector2(screen.Width * 0.46f, screen.Height * 0.5f)));
+            }
+        }
+    }
+
+    private void Draw(Engine.Scenes.Scene scene)
+    {
+        var canvas = surfaces.BeginFrame();
+        renderer.Draw(canvas, scene);
+        if (captureThisFrame && options.Screenshot != null)
+        {
+            surfaces.SaveScreenshot(options.Screenshot);
+            log.Info($"Saved the screenshot {options.Screenshot}.");
+        }
+
+        surfaces.Present();
+    }
+
+    private void Report()
+    {
+        if (automation == null)
+        {
+            return;
+        }
+
+        var body = AutomationSnapshot.Body(built, options.Language);
+        if (body != lastSnapshot)
+        {
+            lastSnapshot = body;
+            automation.Write(AutomationSnapshot.WithFrame(body, host.FrameCount));
+        }
+    }
+}

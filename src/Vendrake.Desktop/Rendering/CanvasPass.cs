@@ -1,0 +1,165 @@
+using SkiaSharp;
+using Vendrake.Desktop.Platform;
+using Vendrake.Engine.Scenes;
+using Vendrake.Engine.UI;
+using Rect = Vendrake.Engine.UI.Rect;
+
+using EngineScene = Vendrake.Engine.Scenes.Scene;
+
+namespace Vendrake.Desktop.Rendering;
+
+/// <summary>
+/// Draws the widgets of every canvas in hierarchy order, clipped where a mask asks. Buttons
+/// are lit while hovered, darkened while pressed and faded while they cannot be pressed.
+/// </summary>
+internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem events)
+{
+    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private readonly TextPainter text = new(fonts);
+
+    public void Draw(SKCanvas canvas, EngineScene scene, GRContext? gpu)
+    {
+        foreach (var root in scene.ComponentsOf<Canvas>().Where(c => c.SceneObject.ActiveInHierarchy).OrderBy(c => c.SortOrder))
+        {
+            var frame = new CanvasFrame(root.Scale, scene.Screen.Height);
+            DrawNode(canvas, root.SceneObject, frame, gpu);
+        }
+
+        DrawTooltip(canvas, scene);
+    }
+
+    private void DrawNode(SKCanvas canvas, SceneObject node, CanvasFrame frame, GRContext? gpu)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        var saved = canvas.Save();
+        if (node.GetComponent<RectTransform>() is { } rect)
+        {
+            var area = frame.ToPixels(rect.WorldRect);
+            var button = node.GetComponent<Button>();
+            if (button is { interactable: false })
+            {
+                canvas.SaveLayer(new SKPaint { Color = SKColors.White.WithAlpha(110) });
+            }
+
+            if (node.GetComponent<Image>() is { } image)
+            {
+                DrawImage(canvas, image, area, frame, gpu);
+                if (button != null && button.targetGraphic == image)
+                {
+                    DrawButtonState(canvas, button, area, image.CornerRadius * frame.Scale);
+                }
+            }
+
+            if (node.GetComponent<Text>() is { } label && label.text.Length > 0)
+            {
+                text.Draw(canvas, label, area, frame.Scale);
+            }
+
+            if (node.GetComponent<RectMask>() != null)
+            {
+                canvas.ClipRect(area);
+            }
+        }
+
+        foreach (var child in node.Children)
+        {
+            DrawNode(canvas, child, frame, gpu);
+        }
+
+        canvas.RestoreToCount(saved);
+    }
+
+    private void DrawImage(SKCanvas canvas, Image image, SKRect area, CanvasFrame frame, GRContext? gpu)
+    {
+        var radius = image.CornerRadius * frame.Scale;
+        if (image.sprite is { } sprite && images.Get(sprite.texture, gpu) is { } picture)
+        {
+            var target = image.PreserveAspect ? Fit(area, picture.Width, picture.Height) : area;
+            using var paint = SkiaColor.Tint(image.color);
+            canvas.Save();
+            if (radius > 0)
+            {
+                canvas.ClipRoundRect(new SKRoundRect(area, radius), antialias: true);
+            }
+
+            canvas.DrawImage(picture, new SKRect(0, 0, picture.Width, picture.Height), target, Sampling, paint);
+            canvas.Restore();
+            return;
+        }
+
+        if (image.sprite != null || image.color.a <= 0)
+        {
+            return;
+        }
+
+        using var fill = new SKPaint { IsAntialias = true, Color = SkiaColor.From(image.color) };
+        if (radius > 0)
+        {
+            canvas.DrawRoundRect(area, radius, radius, fill);
+        }
+        else
+        {
+            canvas.DrawRect(area, fill);
+        }
+    }
+
+    private static void DrawButtonState(SKCanvas canvas, Button button, SKRect area, float radius)
+    {
+        if (!button.interactable || !(button.IsPressed || button.IsHovered))
+        {
+            return;
+        }
+
+        using var overlay = new SKPaint
+        {
+            IsAntialias = true,
+            Color = button.IsPressed ? new SKColor(0, 0, 0, 70) : new SKColor(255, 255, 255, 34),
+        };
+        canvas.DrawRoundRect(area, radius, radius, overlay);
+    }
+
+    private void DrawTooltip(SKCanvas canvas, EngineScene scene)
+    {
+        if (events.Hovered is not { Tooltip: { Length: > 0 } tip } button || button.IsPressed || scene.Input.touchCount > 0)
+        {
+            return;
+        }
+
+        var scale = scene.Screen.Width / Canvas.ReferenceWidth;
+        var size = 17 * scale;
+        var width = fonts.MeasureWidth(tip, size) + (20 * scale);
+        var heightPx = fonts.LineHeight(size) + (12 * scale);
+        var pointer = scene.Input.pointer;
+        var x = Math.Clamp(pointer.X + (14 * scale), 4, scene.Screen.Width - width - 4);
+        var y = scene.Screen.Height - pointer.Y + (22 * scale);
+        if (y + heightPx > scene.Screen.Height - 4)
+        {
+            y = scene.Screen.Height - pointer.Y - heightPx - (12 * scale);
+        }
+
+        var box = new SKRect(x, y, x + width, y + heightPx);
+        using var back = new SKPaint { IsAntialias = true, Color = new SKColor(10, 12, 18, 235) };
+        canvas.DrawRoundRect(box, 6 * scale, 6 * scale, back);
+        using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(240, 242, 246) };
+        fonts.DrawText(canvas, tip, x + (10 * scale), y + (6 * scale) + fonts.LineHeight(size) * 0.8f, size, ink);
+    }
+
+    private static SKRect Fit(SKRect area, float width, float height)
+    {
+        var scale = MathF.Min(area.Width / width, area.Height / height);
+        var w = width * scale;
+        var h = height * scale;
+        return SKRect.Create(area.MidX - (w / 2), area.MidY - (h / 2), w, h);
+    }
+
+    /// <summary>Canvas units to window pixels for one canvas.</summary>
+    private readonly record struct CanvasFrame(float Scale, int ScreenHeight)
+    {
+        public SKRect ToPixels(Rect rect) =>
+            SKRect.Create(rect.x * Scale, ScreenHeight - (rect.yMax * Scale), rect.width * Scale, rect.height * Scale);
+    }
+}

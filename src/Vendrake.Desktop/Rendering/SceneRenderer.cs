@@ -1,0 +1,25 @@
+using SkiaSharp;
+using Vendrake.Desktop.Platform;
+using Vendrake.Engine.UI;
+
+using EngineScene = Vendrake.Engine.Scenes.Scene;
+
+namespace Vendrake.Desktop.Rendering;
+
+/// <summary>One frame: the world through the engine camera, then the widgets of every canvas.</summary>
+internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext? gpu)
+{
+    private readonly ImageCache images = new();
+    private WorldPass? world;
+    private CanvasPass? widgets;
+
+    public void Draw(SKCanvas canvas, EngineScene scene)
+    {
+        world ??= new WorldPass(images);
+        widgets ??= new CanvasPass(fonts, images, events);
+        var background = scene.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
+        canvas.Clear(SkiaColor.From(background));
+        world.Draw(canvas, scene, gpu);
+        widgets.Draw(canvas, scene, gpu);
+    }
+}

@@ -1,0 +1,55 @@
+using SkiaSharp;
+using Vendrake.Desktop.Platform;
+using Vendrake.Scene;
+
+namespace Vendrake.Desktop.Rendering;
+
+/// <summary>The board before a picture is picked: a night-blue field with a faint diamond grid and the title.</summary>
+internal static class StartPictureArt
+{
+    public static SKImage Draw(FontSet fonts)
+    {
+        var width = ArtNames.StartPictureWidth;
+        var height = ArtNames.StartPictureHeight;
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        using (var background = new SKPaint())
+        {
+            background.Shader = SKShader.CreateRadialGradient(
+                new SKPoint(width * 0.45f, height * 0.42f),
+                width * 0.75f,
+                [new SKColor(28, 44, 72), new SKColor(12, 18, 32), new SKColor(5, 7, 13)],
+                [0f, 0.6f, 1f],
+                SKShaderTileMode.Clamp);
+            canvas.DrawRect(0, 0, width, height, background);
+        }
+
+        using (var grid = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, Color = new SKColor(120, 170, 220, 28) })
+        {
+            const float step = 64f;
+            for (var x = (float)-height; x < width + height; x += step)
+            {
+                canvas.DrawLine(x, 0, x + (height * 0.58f), height, grid);
+                canvas.DrawLine(x, height, x + (height * 0.58f), 0, grid);
+            }
+        }
+
+        using (var glow = new SKPaint { IsAntialias = true })
+        {
+            glow.Shader = SKShader.CreateRadialGradient(new SKPoint(width * 0.46f, height * 0.55f), 380, [new SKColor(250, 190, 46, 40), SKColors.Transparent], SKShaderTileMode.Clamp);
+            canvas.DrawCircle(width * 0.46f, height * 0.55f, 380, glow);
+        }
+
+        using (var title = new SKPaint { IsAntialias = true, Color = new SKColor(250, 190, 46) })
+        {
+            fonts.DrawText(canvas, "Vendrake", width * 0.46f, 112, 76, title, SKTextAlign.Center, bold: true);
+        }
+
+        using (var subtitle = new SKPaint { IsAntialias = true, Color = new SKColor(200, 212, 232, 200) })
+        {
+            fonts.DrawText(canvas, "Attack planning board", width * 0.46f, 160, 30, subtitle, SKTextAlign.Center);
+        }
+
+        return surface.Snapshot();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using SDL;
+using Vendrake.Desktop.Platform;
+using Vendrake.Engine.Services;
+using Vendrake.Picture;
+using static SDL.SDL3;
+
+namespace Vendrake.Desktop.Services;
+
+/// <summary>
+/// The platform's open-file dialog. SDL may answer on another thread; the answer completes a
+/// task that the frame thread waits on, and wakes the loop.
+/// </summary>
+public sealed unsafe class SdlFileDialog(SdlWindow window, IDebugLog log, SdlWake wake) : IFileDialog
+{
+    private static readonly ConcurrentDictionary<IntPtr, Pending> Open = new();
+    private static long nextTicket;
+
+    public Task<string?> OpenPicture(string title)
+    {
+        var ticket = (IntPtr)Interlocked.Increment(ref nextTicket);
+        var pending = new Pending(new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously), log, wake);
+        Open[ticket] = pending;
+        var name = Marshal.StringToCoTaskMemUTF8("Pictures");
+        var pattern = Marshal.StringToCoTaskMemUTF8("png;jpg;jpeg;webp;gif;bmp");
+        pending.Strings.Add(name);
+        pending.Strings.Add(pattern);
+        var filter = (SDL_DialogFileFilter*)NativeMemory.Alloc((nuint)sizeof(SDL_DialogFileFilter));
+        filter->name = (byte*)name;
+        filter->pattern = (byte*)pattern;
+        pending.Filter = filter;
+        SDL_ShowOpenFileDialog(&OnChosen, ticket, window.Handle, filter, 1, (byte*)null, false);
+        return pending.Result.Task;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnChosen(IntPtr userdata, byte** files, int filter)
+    {
+        if (!Open.TryRemove(userdata, out var pending))
+        {
+            return;
+        }
+
+        string? chosen = null;
+        if (files == null)
+        {
+            pending.Log.Warning($"The file dialog is not available: {SDL_GetError()}");
+        }
+        else if (files[0] != null)
+        {
+            chosen = Marshal.PtrToStringUTF8((IntPtr)files[0]);
+        }
+
+        pending.Release();
+        pending.Result.TrySetResult(chosen);
+        pending.Wake.Wake();
+    }
+
+    private sealed class Pending(TaskCompletionSource<string?> result, IDebugLog log, SdlWake wake)
+    {
+        public TaskCompletionSource<string?> Result { get; } = result;
+
+        public IDebugLog Log { get; } = log;
+
+        public SdlWake Wake { get; } = wake;
+
+        public List<IntPtr> Strings { get; } = [];
+
+        public SDL_DialogFileFilter* Filter { get; set; }
+
+        public void Release()
+        {
+            foreach (var text in Strings)
+            {
+                Marshal.FreeCoTaskMem(text);
+            }
+
+            NativeMemory.Free(Filter);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Vendrake.Desktop.Platform;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Services;
+
+namespace Vendrake.Desktop.Services;
+
+/// <summary>Decodes "file://" urls on the thread pool; a finished load wakes the frame loop.</summary>
+public sealed class SkiaTextureLoader(SdlWake wake) : ITextureLoader
+{
+    private const string FileScheme = "file://";
+
+    public async Task<TextureLoadResult> Load(string url, int maxSize)
+    {
+        try
+        {
+            if (!url.StartsWith(FileScheme, StringComparison.Ordinal))
+            {
+                return TextureLoadResult.Failure($"not a file url: {url}");
+            }
+
+            var decoded = await ImageDecoder.DecodeAsync(url[FileScheme.Length..], maxSize).ConfigureAwait(false);
+            return decoded.Image is { } image
+                ? TextureLoadResult.Success(new Texture(image.Width, image.Height, image))
+                : TextureLoadResult.Failure(decoded.Message);
+        }
+        finally
+        {
+            wake.Wake();
+        }
+    }
+}
