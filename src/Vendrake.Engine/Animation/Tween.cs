@@ -15,8 +15,10 @@ internal sealed class Tween(object key, float from, float to, float duration, Ea
     {
         elapsed += seconds;
         var t = duration <= 0 ? 1f : Math.Clamp(elapsed / duration, 0f, 1f);
-        apply(from + ((Target - from) * Ease(t)));
         Done = t >= 1f;
+
+        // The last step lands on the target itself: from + (to - from) * 1 can miss it by a rounding step.
+        apply(Done ? Target : from + ((Target - from) * Ease(t)));
     }
 
     private float Ease(float t) => ease switch

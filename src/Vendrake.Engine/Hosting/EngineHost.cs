@@ -60,6 +60,7 @@ public sealed class EngineHost
     public void RunFrame(float deltaSeconds)
     {
         Start();
+        Scene.Routines.BeginFrame();
         Scene.Input.SetFrame(Emulator.NextFrame());
         Events.Process(Scene.Input);
         Scene.RunFrameSteps();

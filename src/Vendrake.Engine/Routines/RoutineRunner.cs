@@ -8,11 +8,12 @@ namespace Vendrake.Engine.Routines;
 public sealed class RoutineRunner
 {
     private readonly List<Routine> nextFrame = [];
+    private readonly List<Routine> dueThisFrame = [];
     private readonly List<Routine> endOfFrame = [];
     private readonly List<(Routine Routine, WaitUntil Wait)> waiting = [];
 
     /// <summary>A routine waits for the next frame or for the end of one, so the loop must not idle.</summary>
-    public bool NeedsFrame => nextFrame.Count > 0 || endOfFrame.Count > 0;
+    public bool NeedsFrame => nextFrame.Count > 0 || dueThisFrame.Count > 0 || endOfFrame.Count > 0;
 
     /// <summary>A routine waits on a condition that something outside the frame will make true.</summary>
     public bool IsWaiting => waiting.Count > 0;
@@ -20,11 +21,21 @@ public sealed class RoutineRunner
     /// <summary>Runs the routine up to its first yield now.</summary>
     public void Start(IEnumerator<object?> routine) => Step(new Routine(routine));
 
-    /// <summary>The stage after the frame steps: routines that yielded null, and met conditions.</summary>
+    /// <summary>
+    /// Starts a frame: the routines that yielded null before now are due in this frame's stage.
+    /// Those that yield null later in the frame (in a frame step or a button handler) wait for the next.
+    /// </summary>
+    public void BeginFrame()
+    {
+        dueThisFrame.AddRange(nextFrame);
+        nextFrame.Clear();
+    }
+
+    /// <summary>The stage after the frame steps: routines that yielded null before the frame began, and met conditions.</summary>
     public void RunNextFrameStage()
     {
-        var due = nextFrame.ToArray();
-        nextFrame.Clear();
+        var due = dueThisFrame.ToArray();
+        dueThisFrame.Clear();
         foreach (var routine in due)
         {
             Step(routine);
