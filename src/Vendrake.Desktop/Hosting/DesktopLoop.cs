@@ -71,8 +71,12 @@ internal sealed unsafe class DesktopLoop
             while (!quit)
             {
                 var busy = options.Frames != null || host.NeedsFrame;
-                PumpEvents(busy ? 0 : host.Scene.Routines.IsWaiting ? 50 : 500);
-                if (quit || (!host.NeedsFrame && options.Frames == null))
+                var waiting = host.Scene.Routines.IsWaiting;
+
+                // Idle: block until an event; while a load runs, look again now and then, since
+                // a finished load also wakes the loop with an event of its own.
+                var woken = PumpEvents(busy ? 0 : waiting ? 50 : 1000);
+                if (quit || !(busy || woken || waiting || host.NeedsFrame))
                 {
                     continue;
                 }
@@ -108,15 +112,19 @@ internal sealed unsafe class DesktopLoop
         host.RunFrame(Math.Min(delta, 0.1f));
     }
 
-    private void PumpEvents(int waitMilliseconds)
+    /// <summary>Handles every queued event, first waiting up to the given time for one; true when any came.</summary>
+    private bool PumpEvents(int waitMilliseconds)
     {
         SDL_Event e;
         var got = waitMilliseconds > 0 ? SDL_WaitEventTimeout(&e, waitMilliseconds) : SDL_PollEvent(&e);
+        var any = got;
         while (got)
         {
             Handle(e);
             got = SDL_PollEvent(&e);
         }
+
+        return any;
     }
 
     private void Handle(in SDL_Event e)

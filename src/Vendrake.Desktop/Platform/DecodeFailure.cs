@@ -1,0 +1,12 @@
+namespace Vendrake.Desktop.Platform;
+
+public enum DecodeFailure
+{
+    None,
+    NotFound,
+    Unreadable,
+    Empty,
+    NotAnImage,
+    Damaged,
+    TooLarge,
+}

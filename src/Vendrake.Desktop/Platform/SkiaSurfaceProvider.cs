@@ -1,0 +1,121 @@
+using SkiaSharp;
+
+namespace Vendrake.Desktop.Platform;
+
+/// <summary>
+/// Gives the renderer one Skia canvas per frame on the window and shows it: on the GPU through the
+/// window's GL context, or drawn in memory and copied to the window.
+/// </summary>
+public abstract class SkiaSurfaceProvider : IDisposable
+{
+    /// <summary>Set to <c>raster</c> to draw without the GPU even where GL works.</summary>
+    public const string RendererVariable = "VENDRAKE_RENDERER";
+
+    private SKSurface? frameSurface;
+
+    /// <summary>True when the environment asks for the raster renderer.</summary>
+    public static bool RasterRequested =>
+        string.Equals(Environment.GetEnvironmentVariable(RendererVariable)?.Trim(), "raster", StringComparison.OrdinalIgnoreCase);
+
+    public abstract bool IsGpu { get; }
+
+    /// <summary>The GPU context, for uploading images as textures; null on the raster path.</summary>
+    public abstract GRContext? GrContext { get; }
+
+    /// <summary>Size of the current frame in pixels.</summary>
+    public (int Width, int Height) FrameSize { get; private set; }
+
+    /// <summary>
+    /// Skia over GL when the window has a context and Skia accepts it, else raster. A window whose GL
+    /// Skia cannot use gives its context up.
+    /// </summary>
+    public static SkiaSurfaceProvider Create(SdlWindow window)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        if (window.HasGl)
+        {
+            var gl = GlSurfaceProvider.TryCreate(window);
+            if (gl != null)
+            {
+                return gl;
+            }
+
+            window.ReleaseGl();
+        }
+
+        return new RasterSurfaceProvider(window);
+    }
+
+    /// <summary>Starts a frame at the window's current pixel size; the canvas is valid until <see cref="Present"/>.</summary>
+    public SKCanvas BeginFrame()
+    {
+        if (frameSurface != null)
+        {
+            throw new InvalidOperationException("The previous frame was not presented.");
+        }
+
+        var (surface, width, height) = AcquireSurface();
+        frameSurface = surface;
+        FrameSize = (width, height);
+
+        // Whatever the last frame left of matrix and clip ends with its save.
+        var canvas = surface.Canvas;
+        canvas.RestoreToCount(1);
+        canvas.Save();
+        return canvas;
+    }
+
+    public void Present()
+    {
+        var surface = frameSurface ?? throw new InvalidOperationException("No frame was begun.");
+        frameSurface = null;
+        surface.Canvas.RestoreToCount(1);
+        PresentSurface(surface);
+    }
+
+    /// <summary>
+    /// The pixels drawn so far in the open frame, top row first. Read before <see cref="Present"/>:
+    /// a GL back buffer is undefined after the swap.
+    /// </summary>
+    public SKBitmap ReadPixels()
+    {
+        var surface = frameSurface ?? throw new InvalidOperationException("Read the frame between BeginFrame and Present.");
+        var (width, height) = FrameSize;
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (!surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+        {
+            bitmap.Dispose();
+            throw new InvalidOperationException("Skia could not read the frame back.");
+        }
+
+        return bitmap;
+    }
+
+    /// <summary>Writes the open frame as a PNG file; see <see cref="ReadPixels"/> for when.</summary>
+    public void SaveScreenshot(string path)
+    {
+        using var bitmap = ReadPixels();
+        PngFile.Write(bitmap, path);
+    }
+
+    public void Dispose()
+    {
+        frameSurface = null;
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The surface for the next frame, remade when the window size changed.</summary>
+    protected abstract (SKSurface Surface, int Width, int Height) AcquireSurface();
+
+    protected abstract void PresentSurface(SKSurface surface);
+
+    protected abstract void Dispose(bool disposing);
+
+    /// <summary>Window pixel size, never empty: a minimised window still gets a drawable frame.</summary>
+    protected static (int Width, int Height) DrawableSize(SdlWindow window)
+    {
+        var (width, height) = window.PixelSize;
+        return (Math.Max(1, width), Math.Max(1, height));
+    }
+}

@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text.Json;
+using Vendrake.Desktop.Tests.Platform;
+
+namespace Vendrake.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The real app in a real window on the test display, with its own data, configuration and
+/// pictures folders. It reads the automation view and presses real mouse buttons with xdotool.
+/// </summary>
+internal sealed class AppSession : IDisposable
+{
+    private static readonly TimeSpan DefaultWait = TimeSpan.FromSeconds(20);
+    private readonly Process process;
+    private readonly List<string> output = [];
+    private string? windowId;
+
+    public AppSession(XvfbFixture display, string language = "en", string? dataDirectory = null, string? passphrase = null, params string[] extra)
+    {
+        Root = Directory.CreateTempSubdirectory("vendrake-e2e-").FullName;
+        DataDirectory = dataDirectory ?? Path.Combine(Root, "data");
+        PicturesDirectory = Path.Combine(Root, "pictures");
+        Directory.CreateDirectory(PicturesDirectory);
+        AutomationPath = Path.Combine(Root, "view.json");
+        Passphrase = passphrase ?? NewPassphrase();
+
+        var app = Path.Combine(AppContext.BaseDirectory, "Vendrake.Desktop.dll");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { app, "--data-dir", DataDirectory, "--config-dir", Path.Combine(Root, "config"), "--lang", language, "--automation", AutomationPath }.Concat(extra))
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        info.Environment["DISPLAY"] = display.Display;
+        info.Environment["VENDRAKE_PICTURES_DIR"] = PicturesDirectory;
+        info.Environment["VENDRAKE_STORAGE_PASSPHRASE"] = Passphrase;
+        process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the app.");
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+    }
+
+    public string Root { get; }
+
+    public string DataDirectory { get; }
+
+    public string PicturesDirectory { get; }
+
+    public string AutomationPath { get; }
+
+    public string Passphrase { get; }
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return string.Join('\n', output);
+            }
+        }
+    }
+
+    /// <summary>A valid passphrase of the app's form, made fresh for a test.</summary>
+    public static string NewPassphrase() =>
+        RandomNumberGenerator.GetString("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_", 23);
+
+    /// <summary>The newest view once it satisfies the condition; fails with the last view and the app's log otherwise.</summary>
+    public AutomationView WaitFor(Func<AutomationView, bool> condition, string what, TimeSpan? timeout = null)
+    {
+        var deadline = DateTime.UtcNow + (timeout ?? DefaultWait);
+        AutomationView? last = null;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"The app exited with {process.ExitCode} while waiting for {what}.\n{Output}");
+            }
+
+            last = Read() ?? last;
+            if (last != null && condition(last))
+            {
+                return last;
+            }
+
+            Thread.Sleep(40);
+        }
+
+        throw new TimeoutException($"Timed out waiting for {what}.\nLast view: {last?.Raw}\nApp output:\n{Output}");
+    }
+
+    /// <summary>Presses and releases the left button at the centre of the named widget.</summary>
+    public void Click(AutomationView view, string widget)
+    {
+        var (x, y) = view.Center(widget);
+        Xdotool("mousemove", "--window", Window(), $"{x}", $"{y}", "click", "1");
+    }
+
+    /// <summary>Presses a button at a window point, moves through the points, releases at the last.</summary>
+    public void Drag(int button, (int X, int Y) from, params (int X, int Y)[] through)
+    {
+        var window = Window();
+        Xdotool("mousemove", "--window", window, $"{from.X}", $"{from.Y}", "mousedown", $"{button}");
+        foreach (var (x, y) in through)
+        {
+            Thread.Sleep(30);
+            Xdotool("mousemove", "--window", window, $"{x}", $"{y}");
+        }
+
+        Thread.Sleep(30);
+        Xdotool("mouseup", $"{button}");
+    }
+
+    /// <summary>Turns the wheel at a window point: positive notches away from the user.</summary>
+    public void Wheel((int X, int Y) at, int notches)
+    {
+        var button = notches > 0 ? "4" : "5";
+        Xdotool("mousemove", "--window", Window(), $"{at.X}", $"{at.Y}");
+        for (var i = 0; i < Math.Abs(notches); i++)
+        {
+            Xdotool("click", button);
+            Thread.Sleep(60);
+        }
+    }
+
+    public void Key(string chord) => Xdotool("key", "--window", Window(), chord);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+
+        process.Dispose();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open by the dying process; the temp folder is cleaned later.
+        }
+    }
+
+    private AutomationView? Read()
+    {
+        try
+        {
+            var text = File.ReadAllText(AutomationPath);
+            return new AutomationView(JsonDocument.Parse(text), text);
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private string Window()
+    {
+        if (windowId != null)
+        {
+            return windowId;
+        }
+
+        var deadline = DateTime.UtcNow + DefaultWait;
+        while (DateTime.UtcNow < deadline)
+        {
+            var found = Xdotool("search", "--onlyvisible", "--pid", $"{process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0)
+            {
+                windowId = found[^1];
+                return windowId;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"The app's window did not appear.\n{Output}");
+    }
+
+    private static string Xdotool(params string[] arguments)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        using var tool = Process.Start(info) ?? throw new InvalidOperationException("xdotool is not installed (Debian package: xdotool).");
+        var text = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        return text;
+    }
+
+    private void Keep(string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+
+        lock (output)
+        {
+            output.Add(line);
+        }
+    }
+}
