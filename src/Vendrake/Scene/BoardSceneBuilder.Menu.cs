@@ -21,7 +21,7 @@ public sealed partial class BoardSceneBuilder
         var entries = new (string Handler, string Label, string Art, Action? Handler2, Shortcut? Key, string Field)[]
         {
             ("OnSlidePanelButtonClicked", "Menu", ArtNames.Menu, board.OnSlidePanelButtonClicked, new Shortcut(Key.M), "menuMenuText"),
-            ("OnDrawModeClicked", "Pen", ArtNames.Pen, board.OnDrawModeClicked, new Shortcut(Key.P), "menuPenText"),
+            ("OnDrawModeClicked", "Pen", ArtNames.Pen, board.OnDrawModeClicked, new Shortcut(Key.P, alternate: Key.D), "menuPenText"),
             ("OnMoveModeClicked", "Move", ArtNames.Move, board.OnMoveModeClicked, new Shortcut(Key.V), "menuMoveText"),
             ("OnDeleteDrawModeClicked", "Erase", ArtNames.Erase, board.OnDeleteDrawModeClicked, new Shortcut(Key.E), "menuEraseText"),
             ("OnUndoButtonClicked", "Undo", ArtNames.Undo, null, new Shortcut(Key.Z, ctrl: true), "menuUndoText"),
@@ -154,17 +154,18 @@ public sealed partial class BoardSceneBuilder
             swatch.Tooltip = T($"Pen colour {i + 1}", $"ペンの色 {i + 1}");
         }
 
-        var tools = new (string Name, string English, string Japanese, string Art)[]
+        var tools = new (string Name, string English, string Japanese, Key Key)[]
         {
-            ("OnTextButtonClicked", "Text", "テキスト", ArtNames.Text),
-            ("OnArrowButtonClicked", "Arrow", "矢印", ArtNames.Arrow),
+            ("OnTextButtonClicked", "Text", "テキスト", Key.T),
+            ("OnArrowButtonClicked", "Arrow", "矢印", Key.A),
         };
         for (var i = 0; i < tools.Length; i++)
         {
             var (button, _) = Ui.TextButton(
                 scene, drawer, tools[i].Name, new Rect(640 + (i * 170), 60, 150, 60),
                 T(tools[i].English, tools[i].Japanese), Theme.Tile, Theme.TextLight, null, 22);
-            button.Tooltip = T(tools[i].English, tools[i].Japanese);
+            button.Shortcut = new Shortcut(tools[i].Key);
+            button.Tooltip = $"{T(tools[i].English, tools[i].Japanese)} ({tools[i].Key})";
         }
     }
 }

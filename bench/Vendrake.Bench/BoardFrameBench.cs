@@ -1,0 +1,64 @@
+using System.Security.Cryptography;
+using BenchmarkDotNet.Attributes;
+using Vendrake.Automation;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Services;
+using Vendrake.Picture;
+using Vendrake.Scene;
+
+namespace Vendrake.Bench;
+
+/// <summary>What the frame thread spends on the board itself, without drawing: one frame, one automation view.</summary>
+[MemoryDiagnoser]
+public class BoardFrameBench
+{
+    private HeadlessHost host = null!;
+    private BoardScene built = null!;
+    private string dataDirectory = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataDirectory = Directory.CreateTempSubdirectory("vendrake-bench-").FullName;
+        var passphrase = RandomNumberGenerator.GetString("abcdefghijklmnopqrstuvwxyz0123456789", 23);
+        var log = new MemoryLog();
+        host = new HeadlessHost();
+        built = BoardSceneBuilder.Build(host.Scene, new BoardSceneServices(
+            new PlainArt(),
+            new FixedLanguage("en"),
+            log,
+            new ReadyLoader(),
+            new NoPictures(),
+            new NoDialog(),
+            () => new Storage.DataController(log, dataDirectory, passphrase)));
+        host.Start();
+        host.Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(dataDirectory, recursive: true);
+
+    [Benchmark]
+    public void IdleFrame() => host.Frame();
+
+    [Benchmark]
+    public string AutomationView() => AutomationSnapshot.Body(built, "en");
+
+    private sealed class ReadyLoader : ITextureLoader
+    {
+        public Task<TextureLoadResult> Load(string url, int maxSize) => Task.FromResult(TextureLoadResult.Success(new Texture(1024, 576)));
+    }
+
+    private sealed class NoPictures : IPictureLibrary
+    {
+        public IReadOnlyList<string> Folders => [];
+
+        public Task<IReadOnlyList<string>> ListPictures() => Task.FromResult<IReadOnlyList<string>>([]);
+    }
+
+    private sealed class NoDialog : IFileDialog
+    {
+        public Task<string?> OpenPicture(string title) => Task.FromResult<string?>(null);
+    }
+}
