@@ -65,6 +65,9 @@ internal sealed unsafe class DesktopLoop
 
     public int Run()
     {
+        host.Start();
+        var started = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        log.Info($"The board is ready, {started.TotalMilliseconds:0} ms after the process started.");
         var drawn = 0;
         try
         {
