@@ -40,7 +40,18 @@ internal static unsafe class DesktopApp
 
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
-        using var window = new SdlWindow(options.WindowWidth, options.WindowHeight);
+        SdlWindow window;
+        try
+        {
+            window = new SdlWindow(options.WindowWidth, options.WindowHeight);
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Error($"Vendrake cannot open its window: {e.Message}. Is there a display? ./run starts a virtual one when there is none.");
+            return 1;
+        }
+
+        using var owned = window;
         using var surfaces = SkiaSurfaceProvider.Create(window);
         log.Info(surfaces.IsGpu ? $"Drawing on the GPU: {window.GlDescription}" : "Drawing in software (raster).");
         var loop = new DesktopLoop(window, surfaces, options, log, passphrase);

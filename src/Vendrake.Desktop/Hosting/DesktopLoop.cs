@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SDL;
 using Vendrake.Automation;
 using Vendrake.Desktop.Platform;
@@ -27,8 +28,9 @@ internal sealed unsafe class DesktopLoop
     private readonly BoardScene built;
     private readonly SceneRenderer renderer;
     private readonly AutomationWriter? automation;
+    private readonly SdlWake wake;
     private string lastSnapshot = "";
-    private bool quit;
+    private volatile bool quit;
     private bool captureThisFrame;
 
     public DesktopLoop(SdlWindow window, SkiaSurfaceProvider surfaces, AppOptions options, DesktopLog log, string passphrase)
@@ -43,7 +45,7 @@ internal sealed unsafe class DesktopLoop
         var fonts = new FontSet();
         var art = new DesktopArt(fonts);
         var language = new FixedLanguage(options.Language);
-        var wake = new SdlWake();
+        wake = new SdlWake();
         built = BoardSceneBuilder.Build(scene, new BoardSceneServices(
             art,
             language,
@@ -65,6 +67,9 @@ internal sealed unsafe class DesktopLoop
 
     public int Run()
     {
+        // A terminal's Ctrl+C or a TERM signal closes the window as its close button does.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         host.Start();
         var started = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         log.Info($"The board is ready, {started.TotalMilliseconds:0} ms after the process started.");
@@ -107,6 +112,13 @@ internal sealed unsafe class DesktopLoop
         }
 
         return 0;
+    }
+
+    private void RequestQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quit = true;
+        wake.Wake();
     }
 
     private void RunFrame()

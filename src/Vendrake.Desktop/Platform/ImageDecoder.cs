@@ -43,7 +43,7 @@ public static class ImageDecoder
     }
 
     /// <summary>The size that fits within <paramref name="maxSide"/> on both sides, keeping the aspect; never below 1.</summary>
-    public static (int Width, int Height) Fit(int width, int height, int maxSide)
+    internal static (int Width, int Height) Fit(int width, int height, int maxSide)
     {
         var longest = Math.Max(width, height);
         if (longest <= maxSide)

@@ -26,7 +26,11 @@ public static class PngFile
         }
         catch
         {
-            File.Delete(temp);
+            if (File.Exists(temp))
+            {
+                File.Delete(temp);
+            }
+
             throw;
         }
     }

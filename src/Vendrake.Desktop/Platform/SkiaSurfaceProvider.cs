@@ -26,23 +26,22 @@ public abstract class SkiaSurfaceProvider : IDisposable
     public (int Width, int Height) FrameSize { get; private set; }
 
     /// <summary>
-    /// Skia over GL when the window has a context and Skia accepts it, else raster. A window whose GL
-    /// Skia cannot use gives its context up.
+    /// Skia over GL when the window has a context, Skia accepts it and <see cref="RendererVariable"/>
+    /// does not ask for raster; else raster. A window whose GL goes unused gives its context up.
     /// </summary>
     public static SkiaSurfaceProvider Create(SdlWindow window)
     {
         ArgumentNullException.ThrowIfNull(window);
-        if (window.HasGl)
+        if (window.HasGl && !RasterRequested)
         {
             var gl = GlSurfaceProvider.TryCreate(window);
             if (gl != null)
             {
                 return gl;
             }
-
-            window.ReleaseGl();
         }
 
+        window.ReleaseGl();
         return new RasterSurfaceProvider(window);
     }
 

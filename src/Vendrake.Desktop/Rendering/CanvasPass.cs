@@ -124,7 +124,7 @@ internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem e
 
     private void DrawTooltip(SKCanvas canvas, EngineScene scene)
     {
-        if (events.Hovered is not { Tooltip: { Length: > 0 } tip } button || button.IsPressed || scene.Input.touchCount > 0)
+        if (events.DueTooltip is not { } tip || events.Hovered is { IsPressed: true } || scene.Input.touchCount > 0)
         {
             return;
         }

@@ -9,23 +9,25 @@ public sealed class SkiaTextureLoader(SdlWake wake) : ITextureLoader
 {
     private const string FileScheme = "file://";
 
-    public async Task<TextureLoadResult> Load(string url, int maxSize)
+    public Task<TextureLoadResult> Load(string url, int maxSize)
     {
-        try
-        {
-            if (!url.StartsWith(FileScheme, StringComparison.Ordinal))
-            {
-                return TextureLoadResult.Failure($"not a file url: {url}");
-            }
+        var load = Decode(url, maxSize);
 
-            var decoded = await ImageDecoder.DecodeAsync(url[FileScheme.Length..], maxSize).ConfigureAwait(false);
-            return decoded.Image is { } image
-                ? TextureLoadResult.Success(new Texture(image.Width, image.Height, image))
-                : TextureLoadResult.Failure(decoded.Message);
-        }
-        finally
+        // The wake follows the finished task, so the woken loop finds the result in place.
+        load.ContinueWith(_ => wake.Wake(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return load;
+    }
+
+    private static async Task<TextureLoadResult> Decode(string url, int maxSize)
+    {
+        if (!url.StartsWith(FileScheme, StringComparison.Ordinal))
         {
-            wake.Wake();
+            return TextureLoadResult.Failure($"not a file url: {url}");
         }
+
+        var decoded = await ImageDecoder.DecodeAsync(url[FileScheme.Length..], maxSize).ConfigureAwait(false);
+        return decoded.Image is { } image
+            ? TextureLoadResult.Success(new Texture(image.Width, image.Height, image))
+            : TextureLoadResult.Failure(decoded.Message);
     }
 }

@@ -40,6 +40,7 @@ public sealed class EngineHost
         || Scene.Tweens.IsRunning
         || Scene.Routines.NeedsFrame
         || captures.Count > 0
+        || Events.TooltipPending
         || Scene.Version != drawnVersion;
 
     /// <summary>Runs the start steps of the scene's components, once, before the first frame.</summary>

@@ -11,13 +11,25 @@ namespace Vendrake.Engine.UI;
 /// </summary>
 public sealed class EventSystem(Scene scene)
 {
+    /// <summary>Seconds the pointer rests on a button before its tooltip shows.</summary>
+    public const float TooltipDelay = 0.6f;
+
     private readonly Dictionary<int, Button> pressed = [];
     private Button? hovered;
+    private float hoveredSince;
 
     /// <summary>While a text field has the focus, keys go to it and no shortcut fires.</summary>
     public bool TextFocused { get; set; }
 
     public Button? Hovered => hovered;
+
+    /// <summary>The hovered button's tooltip once the pointer has rested on it long enough.</summary>
+    public string? DueTooltip =>
+        hovered is { Tooltip: { Length: > 0 } tip } && scene.Clock.Time - hoveredSince >= TooltipDelay ? tip : null;
+
+    /// <summary>A tooltip will show without further input, so frames must go on until it does.</summary>
+    public bool TooltipPending =>
+        hovered is { Tooltip.Length: > 0 } && scene.Clock.Time - hoveredSince < TooltipDelay;
 
     /// <summary>Widgets of all canvases in draw order: canvases by sort order, then depth first.</summary>
     public IEnumerable<SceneObject> DrawOrder() =>
@@ -132,6 +144,7 @@ public sealed class EventSystem(Scene scene)
         }
 
         hovered = now;
+        hoveredSince = scene.Clock.Time;
         if (now != null)
         {
             now.IsHovered = true;

@@ -19,12 +19,14 @@ public sealed class GalleryTiles(IReadOnlyList<Button> buttons, IReadOnlyList<Im
         paths[index] = path;
         buttons[index].SceneObject.SetActive(path != null);
         thumbs[index].sprite = null;
+        thumbs[index].color = Color.Clear;
         names[index].text = path == null ? "" : Path.GetFileName(path);
     }
 
     public void SetThumbnail(int index, Sprite? sprite, bool failed)
     {
         thumbs[index].sprite = sprite;
+        thumbs[index].color = sprite == null ? Color.Clear : Color.White;
         if (failed)
         {
             names[index].text = unreadable + "\n" + Path.GetFileName(paths[index]);
