@@ -4,10 +4,13 @@ using Vendrake.Engine.UI;
 
 namespace Vendrake.Desktop.Rendering;
 
-/// <summary>Draws a text widget in its rectangle: aligned as asked, shrunk to fit when it is too wide.</summary>
+/// <summary>
+/// Draws a text widget in its rectangle, aligned as asked. Text that is too wide is first
+/// shrunk a little, then wrapped at spaces (or between characters, for Japanese).
+/// </summary>
 internal sealed class TextPainter(FontSet fonts)
 {
-    private const float SmallestShare = 0.6f;
+    private const float SmallestShare = 0.8f;
 
     public void Draw(SKCanvas canvas, Text label, SKRect area, float scale)
     {
@@ -18,16 +21,69 @@ internal sealed class TextPainter(FontSet fonts)
             size *= MathF.Max(SmallestShare, area.Width / width);
         }
 
-        var lines = label.text.Split('\n');
+        var lines = Wrap(label.text, size, label.bold, area.Width);
         var lineHeight = fonts.LineHeight(size);
-        var block = lineHeight * lines.Length;
+        var block = lineHeight * lines.Count;
         var (align, x) = Horizontal(label.alignment, area);
         var top = Vertical(label.alignment, area, block);
         using var paint = new SKPaint { IsAntialias = true, Color = SkiaColor.From(label.color) };
         var ascent = lineHeight * 0.78f;
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
             fonts.DrawText(canvas, lines[i], x, top + ascent + (i * lineHeight), size, paint, align, label.bold);
+        }
+    }
+
+    private List<string> Wrap(string text, float size, bool bold, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var piece in Pieces(paragraph))
+            {
+                var candidate = line + piece;
+                if (line.Length > 0 && fonts.MeasureWidth(candidate.TrimEnd(), size, bold) > width)
+                {
+                    lines.Add(line.TrimEnd());
+                    line = piece.TrimStart();
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            lines.Add(line.TrimEnd());
+        }
+
+        return lines;
+    }
+
+    /// <summary>Words with their following space; characters one by one where a script has no spaces.</summary>
+    private static IEnumerable<string> Pieces(string paragraph)
+    {
+        var word = new System.Text.StringBuilder();
+        foreach (var rune in paragraph.EnumerateRunes())
+        {
+            var wide = rune.Value >= 0x2E80;
+            if (wide && word.Length > 0)
+            {
+                yield return word.ToString();
+                word.Clear();
+            }
+
+            word.Append(rune.ToString());
+            if (wide || rune.Value == ' ')
+            {
+                yield return word.ToString();
+                word.Clear();
+            }
+        }
+
+        if (word.Length > 0)
+        {
+            yield return word.ToString();
         }
     }
 

@@ -43,18 +43,18 @@ public sealed unsafe class SdlFileDialog(SdlWindow window, IDebugLog log, SdlWak
             return;
         }
 
-        string? chosen = null;
+        pending.Release();
         if (files == null)
         {
-            pending.Log.Warning($"The file dialog is not available: {SDL_GetError()}");
+            var reason = SDL_GetError();
+            pending.Log.Warning($"The file dialog is not available: {reason}");
+            pending.Result.TrySetException(new InvalidOperationException(reason));
         }
-        else if (files[0] != null)
+        else
         {
-            chosen = Marshal.PtrToStringUTF8((IntPtr)files[0]);
+            pending.Result.TrySetResult(files[0] == null ? null : Marshal.PtrToStringUTF8((IntPtr)files[0]));
         }
 
-        pending.Release();
-        pending.Result.TrySetResult(chosen);
         pending.Wake.Wake();
     }
 

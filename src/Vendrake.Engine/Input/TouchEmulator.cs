@@ -4,20 +4,36 @@ namespace Vendrake.Engine.Input;
 
 /// <summary>
 /// Turns the platform's events into the touches of each frame: the left mouse button is
-/// touch 0, real fingers are touches of their own. Every phase change reaches a frame of
-/// its own: when an event would change a touch that already changed this frame (a press
-/// and a release inside one frame), it and everything after it wait for the next frame,
-/// so no click is lost and the order of events is kept.
+/// touch 0, real fingers are touches of their own, and the right button and the wheel make
+/// two-finger pinches (<see cref="RightButtonPinch"/>, <see cref="WheelPinch"/>). Every phase
+/// change reaches a frame of its own: when an event would change a touch that already changed
+/// this frame (a press and a release inside one frame), it and everything after it wait for
+/// the next frame, so no click is lost and the order of events is kept.
 /// </summary>
+/// <remarks>
+/// The mouse makes one gesture at a time, each starting on a frame after the last one's touches
+/// are gone: a wheel pinch waits until no touch is down; a right-button press while the left
+/// button or a finger is down makes no pinch; a left press ends a right-button pinch and, like
+/// a left press during a wheel pinch, starts its touch on the frame after the pinch is gone.
+/// </remarks>
 public sealed class TouchEmulator
 {
     private readonly Queue<InputEvent> pending = new();
     private readonly List<TrackedTouch> tracks = [];
+    private readonly RightButtonPinch rightPinch = new();
+    private readonly WheelPinch wheelPinch = new();
     private Vector2 pointer;
     private bool leftHeld;
 
-    /// <summary>Events that have arrived and wait for a frame.</summary>
-    public bool HasPendingEvents => pending.Count > 0;
+    /// <summary>
+    /// Whether the wheel at a screen point belongs to a widget (a scroll view) instead of the
+    /// board: then its notches are reported in <see cref="FrameInput.wheelNotches"/> and make no pinch.
+    /// </summary>
+    public Func<Vector2, bool>? WheelCaptured { get; set; }
+
+    /// <summary>Events, or steps of a wheel pinch, that wait for a frame.</summary>
+    public bool HasPendingEvents =>
+        pending.Count > 0 || wheelPinch.Running || (wheelPinch.Waiting && tracks.All(t => t.Finished));
 
     /// <summary>A touch is down, so the next frame has something to report.</summary>
     public bool HasActiveTouches => tracks.Count > 0;
@@ -34,16 +50,11 @@ public sealed class TouchEmulator
             track.FramePosition = track.Position;
         }
 
-        var keys = new List<KeyPress>();
-        var text = new List<string>();
-        var drops = new List<string>();
-        var wheel = 0f;
-        var primaryDown = false;
-        var primaryUp = false;
-
+        wheelPinch.Advance();
+        var frame = new FrameEvents();
         while (pending.TryPeek(out var next))
         {
-            if (!Accept(next, keys, text, drops, ref wheel, ref primaryDown, ref primaryUp))
+            if (!Accept(next, frame))
             {
                 break;
             }
@@ -51,61 +62,34 @@ public sealed class TouchEmulator
             pending.Dequeue();
         }
 
+        if (tracks.Count == 0)
+        {
+            wheelPinch.TryStart(tracks, FreeId);
+        }
+
         var touches = tracks.Select(Report).ToArray();
-        return new FrameInput(touches, pointer, primaryDown, primaryUp, leftHeld, wheel, keys, text, drops);
+        return new FrameInput(
+            touches, pointer, frame.primaryDown, frame.primaryUp, leftHeld, frame.wheel, frame.keys, frame.text, frame.drops);
     }
 
-    private bool Accept(
-        InputEvent inputEvent,
-        List<KeyPress> keys,
-        List<string> text,
-        List<string> drops,
-        ref float wheel,
-        ref bool primaryDown,
-        ref bool primaryUp)
+    private bool Accept(InputEvent inputEvent, FrameEvents frame)
     {
         switch (inputEvent)
         {
             case InputEvent.PointerMoved moved:
                 pointer = moved.position;
                 MoveTrack(Find(TouchSource.LeftButton), moved.position);
+                rightPinch.Follow(moved.position);
                 return true;
             case InputEvent.PointerPressed { button: PointerButton.Left } pressed:
-                if (leftHeld)
-                {
-                    return true;
-                }
-
-                if (primaryUp)
-                {
-                    // Released in this frame already: the new press starts the next one.
-                    return false;
-                }
-
-                pointer = pressed.position;
-                leftHeld = true;
-                primaryDown = true;
-                tracks.Add(new TrackedTouch(FreeId(), TouchSource.LeftButton, 0, pressed.position));
-                return true;
+                return PressLeft(pressed.position, frame);
             case InputEvent.PointerReleased { button: PointerButton.Left } released:
-                var left = Find(TouchSource.LeftButton);
-                if (left == null)
-                {
-                    leftHeld = false;
-                    return true;
-                }
-
-                if (left.Reported != null)
-                {
-                    return false;
-                }
-
+                return ReleaseLeft(released.position, frame);
+            case InputEvent.PointerPressed { button: PointerButton.Right } pressed:
+                return PressRight(pressed.position);
+            case InputEvent.PointerReleased { button: PointerButton.Right } released:
                 pointer = released.position;
-                left.Position = released.position;
-                left.Reported = TouchPhase.Ended;
-                leftHeld = false;
-                primaryUp = true;
-                return true;
+                return rightPinch.TryEnd(released.position);
             case InputEvent.FingerDown down:
                 tracks.Add(new TrackedTouch(FreeId(), TouchSource.Finger, down.finger, down.position));
                 return true;
@@ -118,21 +102,100 @@ public sealed class TouchEmulator
                 var finger = FindFinger(canceled.finger);
                 return EndTrack(finger, finger?.Position ?? Vector2.Zero, TouchPhase.Canceled);
             case InputEvent.Wheel notch:
-                wheel += notch.notches;
                 pointer = notch.position;
+                if (WheelCaptured?.Invoke(notch.position) == true)
+                {
+                    frame.wheel += notch.notches;
+                }
+                else
+                {
+                    wheelPinch.Add(notch.notches, notch.position);
+                }
+
                 return true;
             case InputEvent.KeyDown key:
-                keys.Add(key.press);
+                frame.keys.Add(key.press);
                 return true;
             case InputEvent.TextEntered entered:
-                text.Add(entered.text);
+                frame.text.Add(entered.text);
                 return true;
             case InputEvent.FileDropped dropped:
-                drops.Add(dropped.path);
+                frame.drops.Add(dropped.path);
                 return true;
             default:
                 return true;
         }
+    }
+
+    private bool PressLeft(Vector2 position, FrameEvents frame)
+    {
+        if (leftHeld)
+        {
+            return true;
+        }
+
+        if (frame.primaryUp)
+        {
+            // Released in this frame already: the new press starts the next one.
+            return false;
+        }
+
+        if (rightPinch.Active)
+        {
+            rightPinch.TryEnd(pointer);
+            return false;
+        }
+
+        if (tracks.Any(t => t.Source == TouchSource.Synthetic))
+        {
+            return false;
+        }
+
+        pointer = position;
+        leftHeld = true;
+        frame.primaryDown = true;
+        tracks.Add(new TrackedTouch(FreeId(), TouchSource.LeftButton, 0, position));
+        return true;
+    }
+
+    private bool ReleaseLeft(Vector2 position, FrameEvents frame)
+    {
+        var left = Find(TouchSource.LeftButton);
+        if (left == null)
+        {
+            leftHeld = false;
+            return true;
+        }
+
+        if (left.Reported != null)
+        {
+            return false;
+        }
+
+        pointer = position;
+        left.Position = position;
+        left.Reported = TouchPhase.Ended;
+        leftHeld = false;
+        frame.primaryUp = true;
+        return true;
+    }
+
+    private bool PressRight(Vector2 position)
+    {
+        pointer = position;
+        if (rightPinch.Active || tracks.Any(t => t.Source != TouchSource.Synthetic && !t.Finished))
+        {
+            return true;
+        }
+
+        if (tracks.Count > 0)
+        {
+            // The last gesture's touches are still down or just lifted: start on a frame of its own.
+            return false;
+        }
+
+        rightPinch.Begin(position, tracks, FreeId);
+        return true;
     }
 
     private static void MoveTrack(TrackedTouch? track, Vector2 position)

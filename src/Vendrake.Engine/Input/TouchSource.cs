@@ -4,5 +4,7 @@ internal enum TouchSource
 {
     LeftButton,
     Finger,
+
+    /// <summary>Made by the emulator for a desktop pinch (right-button drag or wheel).</summary>
     Synthetic,
 }

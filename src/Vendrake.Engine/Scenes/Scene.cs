@@ -21,6 +21,7 @@ public sealed class Scene
         Clock = clock;
         Screen = screen;
         Physics = new Physics2D(this);
+        Physics3D = new Physics3D(this);
     }
 
     public IClock Clock { get; }
@@ -30,6 +31,9 @@ public sealed class Scene
     public InputState Input { get; } = new();
 
     public Physics2D Physics { get; }
+
+    /// <summary>3D ray tests, for components that pick by 3D colliders.</summary>
+    public Physics3D Physics3D { get; }
 
     public TweenRunner Tweens { get; } = new();
 

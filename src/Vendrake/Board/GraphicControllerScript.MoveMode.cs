@@ -1,9 +1,213 @@
+using System.Numerics;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Physics;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Scenes;
+
 namespace Vendrake.Board;
 
-// Scaffold so the tree builds; the move step replaces this file.
+/// <summary>Move mode: one finger pans the board or drags a board object; a short tap opens the object's editor.</summary>
 public sealed partial class GraphicControllerScript
 {
+    /// <summary>Layer 8: the pickable colliders of markers, labels and arrows.</summary>
+    private const int PickLayerMask = 256;
+
+    /// <summary>A release this many seconds or later after the start is no tap.</summary>
+    private const float TapTimeLimit = 0.3f;
+
+    /// <summary>Below this camera z the board is zoomed out and the pan keeps the picture's top in view.</summary>
+    private const float ZoomedOutDepth = -8f;
+
+    private const float DegreesToRadians = 0.017453292f;
+
+    public Vector3 currentMousePosition;
+    public Vector3 mouse_world_position;
+    public Collider2D? col;
+    public bool characterMoveFlag;
+    public Vector3 characterStartPos;
+    public Vector3 characterMovedPos;
+    public Vector3 charapos;
+    public float characterTapTime;
+
+    public Vector3 sPos;
+    public Vector3 currentPos;
+    public Vector3 startPos;
+    public Vector3 newPos;
+    public float frustumHeight;
+    public float distance;
+    public float maxYUp;
+    public float maxYDown;
+    public float maxXLeft;
+    public float maxXRight;
+
+    /// <summary>The root of the held board object: the parent of the picked collider.</summary>
+    private SceneObject Held =>
+        col?.SceneObject.Parent ?? throw new InvalidOperationException("The held collider has no board object above it.");
+
+    /// <summary>Depth at which screen points meet the board plane z = 0.</summary>
+    private float ConversionDepth => -mainCamera.Transform.Position.Z;
+
+    private Camera MainCam => World.MainCamera ?? cam;
+
     private void MoveStep()
     {
+        var input = World.Input;
+        if (input.touchCount != 1)
+        {
+            return;
+        }
+
+        currentMousePosition = input.mousePosition;
+        var phase = input.GetTouch(0).phase;
+        if (phase == TouchPhase.Began)
+        {
+            // The menu column's touches belong to its buttons; the column starts right of maxX.
+            no_move_button_touch = currentMousePosition.X > maxX;
+            if (no_move_button_touch)
+            {
+                return;
+            }
+        }
+        else if (no_move_button_touch)
+        {
+            return;
+        }
+
+        currentMousePosition.Z = ConversionDepth;
+        mouse_world_position = MainCam.ScreenToWorldPoint(currentMousePosition);
+        switch (phase)
+        {
+            case TouchPhase.Began:
+                TouchStart();
+                break;
+            case TouchPhase.Ended:
+                if (characterMoveFlag)
+                {
+                    ReleaseHeld();
+                }
+
+                break;
+            default:
+                if (characterMoveFlag)
+                {
+                    DragHeld();
+                }
+                else
+                {
+                    Pan();
+                }
+
+                break;
+        }
+    }
+
+    private void TouchStart()
+    {
+        col = World.Physics.OverlapPoint(new Vector2(mouse_world_position.X, mouse_world_position.Y), PickLayerMask);
+        if (col != null)
+        {
+            characterMoveFlag = true;
+            characterStartPos = Held.Transform.Position;
+            characterTapTime = World.Clock.Time;
+            return;
+        }
+
+        // A hold left by a cancelled touch ends here, unrecorded: there is no collider left to drag.
+        characterMoveFlag = false;
+        ComputePanLimits();
+    }
+
+    /// <summary>
+    /// Limits of the camera's x and y for this touch, in world units. The x limits come from the
+    /// picture's height scaled by the screen's aspect; the right one leaves room for the menu column.
+    /// </summary>
+    private void ComputePanLimits()
+    {
+        sPos = World.Input.mousePosition;
+        sPos.Z = ConversionDepth;
+        distance = obj.Position.Z - mainCamera.Transform.Position.Z;
+        frustumHeight = distance * MathF.Tan(cam.fieldOfView * 0.5f * DegreesToRadians);
+        var halfPictureHeight = captureImageSpriteRenderer.bounds.extents.Y;
+        maxYUp = halfPictureHeight - frustumHeight;
+        maxYDown = -maxYUp;
+        float width = World.Screen.Width;
+        float height = World.Screen.Height;
+        maxXLeft = maxYDown * width / height;
+        maxXRight = (frustumHeight * width / height * 100f / 667f) - maxXLeft;
+    }
+
+    /// <summary>Moves the camera against the finger's travel since the last pan frame, so the board follows the finger.</summary>
+    private void Pan()
+    {
+        currentPos = World.Input.mousePosition;
+        currentPos.Z = ConversionDepth;
+        startPos = MainCam.ScreenToWorldPoint(sPos);
+        sPos = currentPos;
+        currentPos = MainCam.ScreenToWorldPoint(currentPos);
+        var camera = cam.Transform.Position;
+        newPos = new Vector3(camera.X - (currentPos.X - startPos.X), camera.Y - (currentPos.Y - startPos.Y), camera.Z);
+        if (cam.Transform.Position.Z >= ZoomedOutDepth)
+        {
+            newPos.Y = newPos.Y > maxYUp ? maxYUp : newPos.Y < maxYDown ? maxYDown : newPos.Y;
+            newPos.X = newPos.X > maxXRight ? maxXRight : newPos.X < maxXLeft ? maxXLeft : newPos.X;
+        }
+        else
+        {
+            newPos.Y = maxYUp;
+            newPos.X = maxXRight <= maxXLeft ? maxXLeft
+                : newPos.X < maxXLeft ? maxXLeft
+                : newPos.X > maxXRight ? maxXRight
+                : newPos.X;
+        }
+
+        cam.Transform.Position = newPos;
+    }
+
+    private void DragHeld()
+    {
+        var held = Held.Transform;
+        charapos = new Vector3(mouse_world_position.X, mouse_world_position.Y, held.Position.Z);
+        held.Position = charapos;
+    }
+
+    /// <summary>Ends the hold: a short, near-still release opens the object's editor; every release is recorded.</summary>
+    private void ReleaseHeld()
+    {
+        characterMoveFlag = false;
+        var held = Held;
+        characterMovedPos = held.Transform.Position;
+        var halfWidth = col!.bounds.extents.X;
+        if (World.Clock.Time - characterTapTime < TapTimeLimit
+            && Vector3.Distance(characterMovedPos, characterStartPos) < halfWidth)
+        {
+            OpenEditorOf(held);
+        }
+
+        actionDatas.Add(new ActionData(Actions.MOVE_CHARACTER, characterStartPos, characterMovedPos, held, 0, 0));
+    }
+
+    private void OpenEditorOf(SceneObject held)
+    {
+        if (held.Name.Contains("TextObject", StringComparison.Ordinal))
+        {
+            textEditCanvas.SetActive(true);
+            targetText = held;
+        }
+        else if (held.Name.Contains("ArrowObject", StringComparison.Ordinal))
+        {
+            arrowEditCanvas.SetActive(true);
+            targetArrow = held;
+        }
+        else if (CharacterParameterScript.IsSpell(held.RequireComponent<CharacterParameterScript>().id))
+        {
+            spellEditCanvas.SetActive(true);
+        }
+        else
+        {
+            characterEditCanvas.SetActive(true);
+        }
+
+        Zoom.isMoveMode = false;
+        currentMode = MODE.NoMode;
     }
 }

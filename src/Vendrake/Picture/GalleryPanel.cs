@@ -116,6 +116,10 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
         {
             Choose(path);
         }
+        else if (chosen.IsFaulted)
+        {
+            SetStatus(texts.NoFileDialog(chosen.Exception?.InnerException?.Message), true);
+        }
     }
 
     private void ShowPage(int requested)

@@ -9,6 +9,8 @@ public sealed record GalleryTexts(bool japanese)
 
     public string OpenFile => japanese ? "ファイルを開く…" : "Open file…";
 
+    public string OpenFileTip => japanese ? "システムのファイルダイアログで画像を選ぶ" : "Choose a picture with the system's file dialog";
+
     public string Cancel => japanese ? "キャンセル" : "Cancel";
 
     public string Unreadable => japanese ? "読み込めません" : "Can't read";
@@ -20,6 +22,10 @@ public sealed record GalleryTexts(bool japanese)
     public string NoPictures(IReadOnlyList<string> folders) => japanese
         ? $"{string.Join(", ", folders)} に画像がありません。「ファイルを開く…」を使うか、画像をウィンドウにドロップしてください。"
         : $"No pictures in {string.Join(", ", folders)}. Use “Open file…” or drop a picture on the window.";
+
+    public string NoFileDialog(string? reason) => japanese
+        ? $"ファイルダイアログを開けません: {reason}。画像をウィンドウにドロップしてください。"
+        : $"The file dialog is not available: {reason}. Drop a picture on the window instead.";
 
     public string CouldNotOpen(string name, string? reason) => japanese
         ? $"「{name}」を開けませんでした: {reason ?? "画像ではありません"}"

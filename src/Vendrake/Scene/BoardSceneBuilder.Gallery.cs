@@ -25,7 +25,7 @@ public sealed partial class BoardSceneBuilder
         var card = Ui.Centered(scene, overlay, "galleryCard", 1060, 620);
         Ui.Panel(card, Theme.Card, 22);
         gallery.titleText = CardText(card, "galleryTitle", 32, 18, 700, 50, 32, Theme.TextLight, bold: true);
-        gallery.statusText = CardText(card, "galleryStatus", 32, 68, 996, 34, 20, Theme.TextMuted, bold: false);
+        gallery.statusText = CardText(card, "galleryStatus", 32, 64, 996, 44, 18, Theme.TextMuted, bold: false);
 
         var buttons = new List<Button>();
         var thumbs = new List<Image>();
@@ -60,7 +60,7 @@ public sealed partial class BoardSceneBuilder
 
         var (open, _) = Ui.TextButton(scene, card, "OnGalleryOpenFileClicked", new Rect(620, 546, 220, 54), texts.OpenFile,
             Theme.Accent, Theme.TextDark, gallery.OnGalleryOpenFileClicked, 22);
-        open.Tooltip = texts.OpenFile;
+        open.Tooltip = texts.OpenFileTip;
         var (cancel, _) = Ui.TextButton(scene, card, "OnGalleryCancelClicked", new Rect(856, 546, 172, 54), texts.Cancel,
             Theme.Tile, Theme.TextLight, gallery.OnGalleryCancelClicked, 22);
         cancel.Shortcut = new Shortcut(Key.Escape);
