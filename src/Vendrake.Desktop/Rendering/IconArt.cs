@@ -37,7 +37,7 @@ internal static class IconArt
     private static void DrawTile(SKCanvas canvas)
     {
         using var paint = new SKPaint { IsAntialias = true };
-        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, S), [new SKColor(64, 82, 118), new SKColor(38, 50, 76)], SKShaderTileMode.Clamp);
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, S), [new SKColor(96, 118, 160), new SKColor(62, 80, 116)], SKShaderTileMode.Clamp);
         canvas.DrawRoundRect(new SKRect(0, 0, S, S), 14, 14, paint);
         using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(255, 255, 255, 40) };
         canvas.DrawRoundRect(new SKRect(1, 1, S - 1, S - 1), 13, 13, rim);
