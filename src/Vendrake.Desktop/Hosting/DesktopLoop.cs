@@ -55,7 +55,7 @@ internal sealed unsafe class DesktopLoop
             new SdlFileDialog(window, log, wake),
             () => new Storage.DataController(log, options.DataDirectory, passphrase)));
         host = new EngineHost(scene);
-        // WHEELCAPTURE
+        host.Emulator.WheelCaptured = _ => built.gallery.IsOpen;
         renderer = new SceneRenderer(fonts, host.Events, surfaces.GrContext);
         host.Render = Draw;
         automation = options.Automation == null ? null : new AutomationWriter(options.Automation, log);

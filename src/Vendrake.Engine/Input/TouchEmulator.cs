@@ -232,7 +232,7 @@ public sealed class TouchEmulator
             delta = Vector2.Zero;
         }
 
-        return new Touch(track.Id, phase, track.Position, delta);
+        return new Touch(track.Id, phase, track.Position, delta, track.Source == TouchSource.Synthetic);
     }
 
     private TrackedTouch? Find(TouchSource source) => tracks.FirstOrDefault(t => t.Source == source && !t.Finished);

@@ -76,7 +76,7 @@ public sealed class EventSystem(Scene scene)
     /// <summary>Runs this frame's presses, releases, hover and shortcuts.</summary>
     public void Process(InputState input)
     {
-        foreach (var touch in input.touches)
+        foreach (var touch in input.touches.Where(t => !t.synthetic))
         {
             Route(touch);
         }

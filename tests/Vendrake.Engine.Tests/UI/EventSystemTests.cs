@@ -153,6 +153,24 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void MousePinch_OverButton_PressesNothing()
+    {
+        OkAndCancel();
+
+        // A wheel notch and a right-button drag both pinch with two synthetic touches over the button.
+        host.Send(new InputEvent.Wheel(1, OkCenter));
+        host.Frame(4);
+        host.Send(new InputEvent.PointerPressed(PointerButton.Right, OkCenter));
+        host.Frame();
+        host.Send(new InputEvent.PointerMoved(OkCenter + new Vector2(5, 0)));
+        host.Frame();
+        host.Send(new InputEvent.PointerReleased(PointerButton.Right, OkCenter + new Vector2(5, 0)));
+        host.Frame(2);
+
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
     public void Click_CanvasScaleTwo_RoutesByCanvasUnits()
     {
         var big = new HeadlessHost(2668, 1500);

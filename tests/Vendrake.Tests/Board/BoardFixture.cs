@@ -1,0 +1,87 @@
+using System.Numerics;
+using Storage;
+using Vendrake.Board;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Physics;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Scenes;
+using Vendrake.Engine.Services;
+using Vendrake.Scene;
+
+namespace Vendrake.Tests.Board;
+
+/// <summary>
+/// The board's own scene, headless, in move mode with a picture of a given world size centred
+/// at the origin and the camera at (0, 0, −8). Board objects are added by hand: a root with a
+/// layer-8 collider on a child, as the templates make them.
+/// </summary>
+internal sealed class BoardFixture
+{
+    private const string Passphrase = "Board_Tests_Passphrase1";
+
+    public BoardFixture(float pictureWidth = 16, float pictureHeight = 12)
+    {
+        // The directory is never created: nothing here saves, and a missing file loads the defaults.
+        var dataDirectory = Path.Combine(Path.GetTempPath(), "vendrake-board-" + Guid.NewGuid().ToString("N"));
+        var nothing = new NoPictures();
+        Built = BoardSceneBuilder.Build(Host.Scene, new BoardSceneServices(
+            new PlainArt(), new FixedLanguage("en"), Log, nothing, nothing, nothing, () => new DataController(Log, dataDirectory, Passphrase)));
+        Host.Start();
+        Host.Frame();
+        Board.captureImageSpriteRenderer.sprite = Sprite.Create(
+            new Texture((int)(pictureWidth * 100), (int)(pictureHeight * 100)), 100);
+        Board.OnMoveModeClicked();
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public MemoryLog Log { get; } = new();
+
+    public BoardScene Built { get; }
+
+    public GraphicControllerScript Board => Built.board;
+
+    public Vector3 CameraPosition
+    {
+        get => Board.mainCamera.Transform.Position;
+        set => Board.mainCamera.Transform.Position = value;
+    }
+
+    /// <summary>A board object: <paramref name="name"/> at <paramref name="at"/>, picked by a box of the given world size.</summary>
+    /// <remarks>A catalogue id makes it a unit marker; labels and arrows have none.</remarks>
+    public SceneObject AddObject(string name, Vector3 at, int? id = null, float colliderSize = 1)
+    {
+        var root = Host.Scene.CreateObject(name);
+        root.Transform.Position = at;
+        if (id is { } catalogueId)
+        {
+            root.AddComponent<CharacterParameterScript>().id = catalogueId;
+        }
+
+        var pick = Host.Scene.CreateObject("collider", root);
+        pick.Layer = 8;
+        pick.AddComponent<BoxCollider2D>().size = new Vector2(colliderSize, colliderSize);
+        return root;
+    }
+
+    /// <summary>The screen point (pixels from the bottom left) that sees a board point.</summary>
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var screen = Board.cam.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Runs one frame at a set clock time, for tests that need exact durations.</summary>
+    public void FrameAt(float time)
+    {
+        Host.Clock.Time = time;
+        Host.Host.RunFrame(HeadlessHost.FrameSeconds);
+    }
+
+    public void Finger(InputEvent inputEvent)
+    {
+        Host.Send(inputEvent);
+        Host.Frame();
+    }
+}

@@ -1,0 +1,16 @@
+using Vendrake.Engine.Services;
+using Vendrake.Picture;
+
+namespace Vendrake.Tests.Board;
+
+/// <summary>A platform with no pictures to pick, for board tests that never import one.</summary>
+internal sealed class NoPictures : IPictureLibrary, IFileDialog, ITextureLoader
+{
+    public IReadOnlyList<string> Folders => [];
+
+    public Task<IReadOnlyList<string>> ListPictures() => Task.FromResult<IReadOnlyList<string>>([]);
+
+    public Task<string?> OpenPicture(string title) => Task.FromResult<string?>(null);
+
+    public Task<TextureLoadResult> Load(string url, int maxSize) => Task.FromResult(TextureLoadResult.Failure("no pictures"));
+}
