@@ -88,7 +88,7 @@ public sealed class BoardWindowTests(XvfbFixture display)
         Assert.Equal([0f, 0f, -8f], view.Camera);
     }
 
-    private static void PickFirstPicture(AppSession app)
+    internal static void PickFirstPicture(AppSession app)
     {
         var view = app.WaitFor(v => v.Visible("OnLoadPictureCliced"), "the start screen");
         app.Click(view, "OnLoadPictureCliced");
