@@ -1,6 +1,7 @@
 using Storage;
 using Vendrake.Desktop.Hosting;
 using Vendrake.Desktop.Platform;
+using Vendrake.Desktop.Rendering;
 using Vendrake.Desktop.Services;
 using static SDL.SDL3;
 
@@ -38,6 +39,8 @@ internal static unsafe class DesktopApp
             log.Warning($"{CommandLine.LanguageVariable}={setting} is not ja or en; using the system language.");
         }
 
+        // Fonts and pictures are made while the window opens.
+        var drawing = Task.Run(DesktopArt.Prepare);
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
         SdlWindow window;
@@ -54,7 +57,8 @@ internal static unsafe class DesktopApp
         using var owned = window;
         using var surfaces = SkiaSurfaceProvider.Create(window);
         log.Info(surfaces.IsGpu ? $"Drawing on the GPU: {window.GlDescription}" : "Drawing in software (raster).");
-        var loop = new DesktopLoop(window, surfaces, options, log, passphrase);
+        var (fonts, art) = drawing.GetAwaiter().GetResult();
+        var loop = new DesktopLoop(window, surfaces, fonts, art, options, log, passphrase);
         return loop.Run();
     }
 }

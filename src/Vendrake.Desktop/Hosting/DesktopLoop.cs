@@ -33,7 +33,7 @@ internal sealed unsafe class DesktopLoop
     private volatile bool quit;
     private bool captureThisFrame;
 
-    public DesktopLoop(SdlWindow window, SkiaSurfaceProvider surfaces, AppOptions options, DesktopLog log, string passphrase)
+    public DesktopLoop(SdlWindow window, SkiaSurfaceProvider surfaces, FontSet fonts, DesktopArt art, AppOptions options, DesktopLog log, string passphrase)
     {
         this.window = window;
         this.surfaces = surfaces;
@@ -42,8 +42,6 @@ internal sealed unsafe class DesktopLoop
         input = new SdlInput(window);
         var (width, height) = window.PixelSize;
         var scene = new Engine.Scenes.Scene(clock, new Engine.Rendering.Screen(Math.Max(1, width), Math.Max(1, height)));
-        var fonts = new FontSet();
-        var art = new DesktopArt(fonts);
         var language = new FixedLanguage(options.Language);
         wake = new SdlWake();
         built = BoardSceneBuilder.Build(scene, new BoardSceneServices(

@@ -5,9 +5,23 @@ using Vendrake.Scene;
 namespace Vendrake.Desktop.Rendering;
 
 /// <summary>The scene's pictures, drawn with Skia once, on first use.</summary>
-internal sealed class DesktopArt(FontSet fonts) : Vendrake.Scene.IArt
+public sealed class DesktopArt(FontSet fonts) : Vendrake.Scene.IArt
 {
     private readonly Dictionary<string, Sprite> sprites = [];
+
+    /// <summary>Fonts and every picture of the scene, made up front (off the frame thread at start).</summary>
+    public static (FontSet Fonts, DesktopArt Art) Prepare()
+    {
+        var fonts = new FontSet();
+        var art = new DesktopArt(fonts);
+        art.Get(ArtNames.StartPicture);
+        foreach (var icon in ArtNames.Icons)
+        {
+            art.Get(icon);
+        }
+
+        return (fonts, art);
+    }
 
     public Sprite Get(string name)
     {
