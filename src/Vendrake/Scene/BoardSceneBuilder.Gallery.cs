@@ -79,14 +79,6 @@ public sealed partial class BoardSceneBuilder
         float height,
         float size,
         Engine.Rendering.Color color,
-        bool bold)
-    {
-        var node = Ui.Node(scene, parent, name, x, y, width, height);
-        var text = node.AddComponent<Text>();
-        text.fontSize = size;
-        text.color = color;
-        text.bold = bold;
-        text.alignment = TextAnchor.MiddleLeft;
-        return text;
-    }
+        bool bold) =>
+        Ui.TextAt(scene, parent, name, new Rect(x, y, width, height), "", size, color, TextAnchor.MiddleLeft, bold);
 }

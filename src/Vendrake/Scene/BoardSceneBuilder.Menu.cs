@@ -141,13 +141,7 @@ public sealed partial class BoardSceneBuilder
 
     private void BuildDrawerContent(Engine.Scenes.SceneObject drawer)
     {
-        var penTitle = Ui.Node(scene, drawer, "penColorsTitle", 28, 18, 400, 36);
-        var penText = penTitle.AddComponent<Text>();
-        penText.text = T("Pen colours", "ペンの色");
-        penText.fontSize = 22;
-        penText.bold = true;
-        penText.color = Theme.TextMuted;
-        penText.alignment = TextAnchor.MiddleLeft;
+        Ui.TextAt(scene, drawer, "penColorsTitle", new Rect(28, 18, 400, 36), T("Pen colours", "ペンの色"), 22, Theme.TextMuted, TextAnchor.MiddleLeft, bold: true);
         for (var i = 0; i < PenColors.Length; i++)
         {
             var swatch = Ui.Button(scene, drawer, $"OnPenColorChange:{i}", new Rect(28 + (i * 72), 60, 60, 60), PenColors[i], null, 30);

@@ -47,14 +47,6 @@ public sealed partial class BoardSceneBuilder
         return card;
     }
 
-    private Text PanelText(SceneObject panel, string name, string content, int row)
-    {
-        var node = Ui.Node(scene, panel, name, 30, 24 + (row * 56), 700, 52);
-        var text = node.AddComponent<Text>();
-        text.text = content;
-        text.fontSize = 24;
-        text.color = Theme.TextLight;
-        text.alignment = TextAnchor.MiddleLeft;
-        return text;
-    }
+    private Text PanelText(SceneObject panel, string name, string content, int row) =>
+        Ui.TextAt(scene, panel, name, new Rect(30, 24 + (row * 56), 700, 52), content, 24, Theme.TextLight, TextAnchor.MiddleLeft);
 }

@@ -9,13 +9,7 @@ public sealed partial class BoardSceneBuilder
 {
     private void BuildBoardTexts()
     {
-        var count = Ui.Node(scene, safeArea, "unitNumberText", 18, 12, 520, 44);
-        var text = count.AddComponent<Text>();
-        text.fontSize = 28;
-        text.bold = true;
-        text.color = Theme.TextLight;
-        text.alignment = TextAnchor.MiddleLeft;
-        board.unitNumberText = text;
+        board.unitNumberText = Ui.TextAt(scene, safeArea, "unitNumberText", new Rect(18, 12, 520, 44), "", 28, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
     }
 
     private void BuildStartScreen()
@@ -34,11 +28,7 @@ public sealed partial class BoardSceneBuilder
         Ui.Icon(scene, load.SceneObject, "OnLoadPictureCliced.icon", services.art.Get(ArtNames.Picture), new Rect(18, 16, 52, 52), Theme.TextDark);
         board.planningToolButtonText = loadLabel;
 
-        var hint = Ui.Node(scene, card, "startHint", 30, 176, 500, 36);
-        var hintText = hint.AddComponent<Text>();
-        hintText.text = T("or drop a picture on the window", "または画像をウィンドウにドロップ");
-        hintText.fontSize = 20;
-        hintText.color = Theme.TextMuted;
+        Ui.TextAt(scene, card, "startHint", new Rect(30, 176, 500, 36), T("or drop a picture on the window", "または画像をウィンドウにドロップ"), 20, Theme.TextMuted);
 
         board.reminderToolText = Title(card, "reminderToolText", "Reminder tool", 236);
         var (reminder, reminderLabel) = Ui.TextButton(
@@ -48,16 +38,8 @@ public sealed partial class BoardSceneBuilder
         board.reminderToolButtonText = reminderLabel;
     }
 
-    private Text Title(Engine.Scenes.SceneObject parent, string name, string content, float y)
-    {
-        var node = Ui.Node(scene, parent, name, 30, y, 500, 52);
-        var text = node.AddComponent<Text>();
-        text.text = content;
-        text.fontSize = 30;
-        text.bold = true;
-        text.color = Theme.TextLight;
-        return text;
-    }
+    private Text Title(Engine.Scenes.SceneObject parent, string name, string content, float y) =>
+        Ui.TextAt(scene, parent, name, new Rect(30, y, 500, 52), content, 30, Theme.TextLight, bold: true);
 
     private void BuildExitConfirmation()
     {
@@ -67,19 +49,8 @@ public sealed partial class BoardSceneBuilder
 
         var card = Ui.Centered(scene, scrim, "deleteCard", 560, 260);
         Ui.Panel(card, Theme.Card, 20);
-        var question = Ui.Node(scene, card, "deleteMessageText", 30, 36, 500, 80);
-        var questionText = question.AddComponent<Text>();
-        questionText.text = "End this plan?";
-        questionText.fontSize = 34;
-        questionText.bold = true;
-        questionText.color = Theme.TextLight;
-        localization.deleteMessageText = questionText;
-
-        var note = Ui.Node(scene, card, "deleteNote", 30, 108, 500, 40);
-        var noteText = note.AddComponent<Text>();
-        noteText.text = T("Everything on the board will be cleared.", "ボード上のすべてが消去されます。");
-        noteText.fontSize = 20;
-        noteText.color = Theme.TextMuted;
+        localization.deleteMessageText = Ui.TextAt(scene, card, "deleteMessageText", new Rect(30, 36, 500, 80), "End this plan?", 34, Theme.TextLight, bold: true);
+        Ui.TextAt(scene, card, "deleteNote", new Rect(30, 108, 500, 40), T("Everything on the board will be cleared.", "ボード上のすべてが消去されます。"), 20, Theme.TextMuted);
 
         var (cancel, cancelLabel) = Ui.TextButton(
             scene, card, "OnDeleteCancelButtonClicked", new Rect(40, 170, 220, 64), "Cancel",

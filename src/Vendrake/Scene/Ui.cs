@@ -57,8 +57,27 @@ public static class Ui
         TextAnchor alignment = TextAnchor.MiddleCenter,
         bool bold = false)
     {
-        var node = Fill(scene, parent, name);
-        var text = node.AddComponent<Text>();
+        return Style(Fill(scene, parent, name).AddComponent<Text>(), content, size, color, alignment, bold);
+    }
+
+    /// <summary>A text placed at (x, y from the top) with a size inside its parent.</summary>
+    public static Text TextAt(
+        EngineScene scene,
+        SceneObject parent,
+        string name,
+        Rect place,
+        string content,
+        float size,
+        Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter,
+        bool bold = false)
+    {
+        var node = Node(scene, parent, name, place.x, place.y, place.width, place.height);
+        return Style(node.AddComponent<Text>(), content, size, color, alignment, bold);
+    }
+
+    private static Text Style(Text text, string content, float size, Color color, TextAnchor alignment, bool bold)
+    {
         text.text = content;
         text.fontSize = size;
         text.color = color;
