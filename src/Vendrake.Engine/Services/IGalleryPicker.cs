@@ -9,6 +9,9 @@ public interface IGalleryPicker
 
     void Show(string title, string outputFileName, int maxSize);
 
+    /// <summary>Closes the picker if it is open, reporting nothing: a picture came another way.</summary>
+    void Close();
+
     /// <summary>The picked file could not be loaded: tells the user, so they can pick another.</summary>
     void ReportLoadFailure(string path, string? reason);
 }

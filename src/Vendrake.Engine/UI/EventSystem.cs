@@ -153,13 +153,42 @@ public sealed class EventSystem(Scene scene)
         scene.MarkChanged();
     }
 
+    /// <summary>
+    /// A shortcut presses its button only where a click could: a button covered by a dialog,
+    /// or slid off the screen, is not pressed by its key either.
+    /// </summary>
     private void PressShortcut(KeyPress key)
     {
         var match = DrawOrder()
             .Select(node => node.GetComponent<Button>())
             .OfType<Button>()
-            .LastOrDefault(button => button.Shortcut?.Matches(key) == true && IsLive(button));
+            .LastOrDefault(button => button.Shortcut?.Matches(key) == true && IsLive(button) && IsReachable(button));
         match?.Invoke();
+    }
+
+    private bool IsReachable(Button button)
+    {
+        if (button.SceneObject.GetComponent<RectTransform>() is not { } rect || CanvasOf(button.SceneObject) is not { } canvas)
+        {
+            return false;
+        }
+
+        var center = canvas.CanvasToScreen(rect.WorldRect.center);
+        var screen = scene.Screen;
+        return center.X >= 0 && center.Y >= 0 && center.X <= screen.Width && center.Y <= screen.Height && ButtonAt(center) == button;
+    }
+
+    private static Canvas? CanvasOf(SceneObject node)
+    {
+        for (var at = node; at != null; at = at.Parent)
+        {
+            if (at.GetComponent<Canvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
     }
 
     private static bool IsLive(Button button) =>

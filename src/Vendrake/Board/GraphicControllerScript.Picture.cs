@@ -25,6 +25,7 @@ public sealed partial class GraphicControllerScript
         }
 
         buttonClickedFlag = true;
+        Picker.ImagePicker.Close();
         isPickPictureWaiting = true;
         Picker.LoadImage(path, Picker.targetImage);
         buttonClickedFlag = false;

@@ -185,6 +185,8 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
 
     private void CompletePictureArrival()
     {
+        // The picker may have been opened again while the picture loaded; the plan starts now.
+        Picker.ImagePicker.Close();
         SetPlanningChrome(true);
         CloseSlidePanel();
         loadPictureButton.SetActive(false);

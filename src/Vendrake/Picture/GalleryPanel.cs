@@ -78,7 +78,9 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
         SceneObject.Scene.Routines.Start(AwaitDialog(chosen));
     }
 
-    public void OnGalleryCancelClicked() => SceneObject.SetActive(false);
+    public void OnGalleryCancelClicked() => Close();
+
+    public void Close() => SceneObject.SetActive(false);
 
     /// <summary>The wheel over the open gallery turns its pages.</summary>
     public override void Update()

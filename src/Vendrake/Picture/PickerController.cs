@@ -25,11 +25,19 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
 
     public override void Start() => imagePicker.Completed += OnPicked;
 
-    public void OnPressShowPicker() => imagePicker.Show(Title, OutputFileName, MaxSize);
+    /// <summary>Shows the picker. A picture that finished loading while nothing waited for it no longer counts as picked.</summary>
+    public void OnPressShowPicker()
+    {
+        isPickPicture = false;
+        imagePicker.Show(Title, OutputFileName, MaxSize);
+    }
 
-    /// <summary>Starts the picture load routine for a picked file.</summary>
-    public void LoadImage(string path, SpriteRenderer output) =>
+    /// <summary>Starts the picture load routine for a picked file; an earlier finished load no longer counts.</summary>
+    public void LoadImage(string path, SpriteRenderer output)
+    {
+        isPickPicture = false;
         SceneObject.Scene.Routines.Start(LoadImageRoutine(path, output));
+    }
 
     /// <summary>The scale that makes the picture's height the view's height at its distance.</summary>
     public static float FitScale(float distance, float fieldOfView, float halfExtentY) =>

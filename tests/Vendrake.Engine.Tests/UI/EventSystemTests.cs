@@ -215,7 +215,8 @@ public sealed class EventSystemTests
     [InlineData("parent hidden")]
     public void Key_TopmostShortcutNotLive_PressesNextLiveOne(string change)
     {
-        Widgets.Button(canvas, "lower", 0, 0, 50, 50, clicks).Shortcut = new Shortcut(Key.M);
+        // Beside the upper button, so that the upper one never covers it.
+        Widgets.Button(canvas, "lower", 100, 300, 50, 50, clicks).Shortcut = new Shortcut(Key.M);
         var group = Widgets.Panel(canvas, "group", 0, 0, 1334, 750);
         var upper = Widgets.Button(group, "upper", 0, 0, 50, 50, clicks);
         upper.Shortcut = new Shortcut(Key.M);
@@ -224,6 +225,27 @@ public sealed class EventSystemTests
         host.Key(Key.M);
 
         Assert.Equal(["lower"], clicks);
+    }
+
+    [Theory]
+    [InlineData("under a dialog")]
+    [InlineData("off the screen")]
+    public void Key_ButtonAClickCannotReach_NotPressed(string where)
+    {
+        var button = Widgets.Button(canvas, "hidden away", 100, 100, 50, 50, clicks);
+        button.Shortcut = new Shortcut(Key.V);
+        if (where == "under a dialog")
+        {
+            Widgets.Image(canvas, "scrim", 0, 0, 1334, 750);
+        }
+        else
+        {
+            button.SceneObject.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(1400, 100);
+        }
+
+        host.Key(Key.V);
+
+        Assert.Empty(clicks);
     }
 
     [Fact]

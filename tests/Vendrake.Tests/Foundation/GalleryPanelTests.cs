@@ -1,0 +1,46 @@
+using Vendrake.Board;
+using Vendrake.Picture;
+using Vendrake.Tests.Harness;
+
+namespace Vendrake.Tests.Foundation;
+
+public sealed class GalleryPanelTests
+{
+    private const string Chosen = "/media/usb/raid plan.jpg";
+
+    [Fact]
+    public void OnGalleryOpenFileClicked_FileChosen_PictureArrives()
+    {
+        using var harness = new BoardHarness();
+        harness.OpenGallery();
+
+        harness.Host.Click("OnGalleryOpenFileClicked");
+
+        Assert.Equal([PickerController.Title], harness.Dialog.Titles);
+        Assert.Equal(PickerController.Title, harness.Gallery.titleText.text);
+        harness.Dialog.Answer(Chosen);
+        harness.Host.Frame();
+        Assert.False(harness.Gallery.IsOpen);
+        Assert.Contains(("file://" + Chosen, PickerController.MaxSize), harness.Loader.Requests);
+        harness.CompleteLoadUntilArrival(Chosen, 1920, 1080);
+        Assert.Equal(MODE.MoevMode, harness.Board.currentMode);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void OnGalleryOpenFileClicked_DialogCancelled_GalleryStaysOpen(string? answer)
+    {
+        using var harness = new BoardHarness();
+        harness.OpenGallery();
+        harness.Host.Click("OnGalleryOpenFileClicked");
+
+        harness.Dialog.Answer(answer);
+        harness.Host.Frame(2);
+
+        Assert.True(harness.Gallery.IsOpen);
+        Assert.DoesNotContain(harness.Loader.Requests, request => request.MaxSize == PickerController.MaxSize);
+        Assert.Equal(MODE.NoMode, harness.Board.currentMode);
+        Assert.True(harness.Board.isPickPictureWaiting);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Security.Cryptography;
+using Storage;
+using Vendrake.Board;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Scenes;
+using Vendrake.Engine.Services;
+using Vendrake.Engine.UI;
+using Vendrake.Picture;
+using Vendrake.Scene;
+
+namespace Vendrake.Tests.Harness;
+
+/// <summary>
+/// The real board scene, headless: the scene description on a <see cref="HeadlessHost"/> with
+/// plain art, a fixed language, a loader the test completes by hand, a fixed pictures library,
+/// a file dialog the test answers and a real temporary data directory.
+/// </summary>
+public sealed class BoardHarness : IDisposable
+{
+    /// <summary>The pictures the library lists unless a test gives its own, in gallery order.</summary>
+    public static readonly IReadOnlyList<string> DefaultPictures =
+    [
+        "/home/planner/Pictures/base.png",
+        "/home/planner/Pictures/war base 2.png",
+        "/home/planner/Pictures/portrait.png",
+        "/home/planner/Pictures/landscape.png",
+        "/home/planner/Pictures/broken.png",
+    ];
+
+    private const string PassphraseAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_";
+
+    private readonly string passphrase = RandomNumberGenerator.GetString(PassphraseAlphabet, StoragePassphrase.Length);
+
+    /// <param name="storedSpellSize">When set, a settings file with this spell size is saved before the scene starts.</param>
+    /// <param name="start">False leaves the start steps to <see cref="Start"/>, so a test can look at the scene first.</param>
+    public BoardHarness(
+        string language = "en",
+        int width = 1334,
+        int height = 750,
+        IReadOnlyList<string>? pictures = null,
+        float? storedSpellSize = null,
+        bool start = true)
+    {
+        Language = language;
+        DataDirectory = Directory.CreateTempSubdirectory("vendrake-board-").FullName;
+        Library = new FixedPictureLibrary(pictures ?? DefaultPictures);
+        if (storedSpellSize is { } spellSize)
+        {
+            var earlier = new DataController(new MemoryLog(), DataDirectory, passphrase) { spellSize = spellSize };
+            earlier.SaveUserData();
+        }
+
+        Host = new HeadlessHost(width, height);
+        Built = BoardSceneBuilder.Build(Host.Scene, new BoardSceneServices(
+            new PlainArt(), new FixedLanguage(language), Log, Loader, Library, Dialog,
+            () => new DataController(Log, DataDirectory, passphrase)));
+        if (start)
+        {
+            Start();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public BoardScene Built { get; }
+
+    public string Language { get; }
+
+    public string DataDirectory { get; }
+
+    public MemoryLog Log { get; } = new();
+
+    public ManualTextureLoader Loader { get; } = new();
+
+    public FixedPictureLibrary Library { get; }
+
+    public ScriptedFileDialog Dialog { get; } = new();
+
+    public GraphicControllerScript Board => Built.board;
+
+    public GalleryPanel Gallery => Built.gallery;
+
+    public PickerController Picker => Built.picker;
+
+    public CameraZoomScript Zoom => Board.mainCamera.RequireComponent<CameraZoomScript>();
+
+    /// <summary>The slide panel's local x in canvas units: 1137 closed, 0 open.</summary>
+    public float SlideX => Board.slidePanel.RequireComponent<RectTransform>().LocalX;
+
+    /// <summary>The target of the slide still running, or null when the panel stands still.</summary>
+    public float? SlideTarget => Host.Scene.Tweens.TargetOf(Board.slidePanel);
+
+    public static string UrlOf(string path) => "file://" + path;
+
+    public void Start() => Host.Start();
+
+    public SceneObject Widget(string name) =>
+        Host.Scene.Find(name) ?? throw new InvalidOperationException($"No widget named '{name}'.");
+
+    /// <summary>Presses the load-picture button and lets the gallery list its pictures.</summary>
+    public void OpenGallery()
+    {
+        var listed = Library.Listings;
+        Host.Click("OnLoadPictureCliced");
+        if (!Gallery.IsOpen || Library.Listings != listed + 1 || Gallery.Pictures.Count != Library.Pictures.Count)
+        {
+            throw new InvalidOperationException("The load-picture button did not open and fill the gallery.");
+        }
+    }
+
+    /// <summary>Clicks the gallery tile of a listed picture; its load is then pending.</summary>
+    public void ChooseInGallery(string path)
+    {
+        var index = Gallery.Pictures.ToList().IndexOf(path);
+        if (index < 0 || index >= GalleryTiles.PerPage)
+        {
+            throw new InvalidOperationException($"'{path}' is not on the gallery's first page.");
+        }
+
+        Host.Click($"OnGalleryPictureClicked:{index}");
+    }
+
+    /// <summary>
+    /// Picks a picture through the real screen: the load-picture button, the gallery's tile,
+    /// the load completed with a picture of the given pixel size, frames until it arrives.
+    /// </summary>
+    public void PickPicture(string path, int width, int height)
+    {
+        OpenGallery();
+        ChooseInGallery(path);
+        CompleteLoadUntilArrival(path, width, height);
+    }
+
+    public void PickPicture() => PickPicture(DefaultPictures[0], 1600, 900);
+
+    /// <summary>Completes the pending picture load and runs frames until the board has taken the picture.</summary>
+    public void CompleteLoadUntilArrival(string path, int width, int height)
+    {
+        Loader.Complete(UrlOf(path), width, height);
+        if (!Host.FrameUntil(() => !Board.isPickPictureWaiting, limit: 10))
+        {
+            throw new InvalidOperationException($"The picture '{path}' did not arrive on the board.");
+        }
+    }
+
+    /// <summary>Runs frames for the given time in seconds, one frame step each.</summary>
+    public void Wait(float seconds) => Host.Frame((int)MathF.Ceiling(seconds / HeadlessHost.FrameSeconds));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(DataDirectory))
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+    }
+}
