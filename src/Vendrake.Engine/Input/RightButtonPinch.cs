@@ -26,20 +26,8 @@ internal sealed class RightButtonPinch
         tracks.Add(second);
     }
 
-    public void Follow(Vector2 pointer)
-    {
-        if (first == null || second == null)
-        {
-            return;
-        }
-
-        var d = pointer - pressedAt;
-        first.Position = pressedAt - new Vector2(HalfGap, 0) - d;
-        second.Position = pressedAt + new Vector2(HalfGap, 0) + d;
-    }
-
-    /// <summary>Lifts both touches at the pointer; false when either changed this frame already, so the end waits a frame.</summary>
-    public bool TryEnd(Vector2 pointer)
+    /// <summary>Moves both touches after the pointer; false when they began this frame, so the move waits a frame.</summary>
+    public bool Follow(Vector2 pointer)
     {
         if (first == null || second == null)
         {
@@ -51,7 +39,35 @@ internal sealed class RightButtonPinch
             return false;
         }
 
+        var d = pointer - pressedAt;
+        first.Position = pressedAt - new Vector2(HalfGap, 0) - d;
+        second.Position = pressedAt + new Vector2(HalfGap, 0) + d;
+        return true;
+    }
+
+    /// <summary>
+    /// Lifts both touches at the pointer. False while they began or moved in this frame, or
+    /// when the pointer stands elsewhere (they move there first), so the end waits a frame.
+    /// </summary>
+    public bool TryEnd(Vector2 pointer)
+    {
+        if (first == null || second == null)
+        {
+            return true;
+        }
+
+        if (first.Reported != null || second.Reported != null || first.Position != first.FramePosition)
+        {
+            return false;
+        }
+
+        var at = first.Position;
         Follow(pointer);
+        if (first.Position != at)
+        {
+            return false;
+        }
+
         first.Reported = TouchPhase.Ended;
         second.Reported = TouchPhase.Ended;
         first = null;

@@ -77,9 +77,12 @@ public sealed class TouchEmulator
         switch (inputEvent)
         {
             case InputEvent.PointerMoved moved:
+                if (!MoveTrack(Find(TouchSource.LeftButton), moved.position) || !rightPinch.Follow(moved.position))
+                {
+                    return false;
+                }
+
                 pointer = moved.position;
-                MoveTrack(Find(TouchSource.LeftButton), moved.position);
-                rightPinch.Follow(moved.position);
                 return true;
             case InputEvent.PointerPressed { button: PointerButton.Left } pressed:
                 return PressLeft(pressed.position, frame);
@@ -94,8 +97,7 @@ public sealed class TouchEmulator
                 tracks.Add(new TrackedTouch(FreeId(), TouchSource.Finger, down.finger, down.position));
                 return true;
             case InputEvent.FingerMoved fingerMoved:
-                MoveTrack(FindFinger(fingerMoved.finger), fingerMoved.position);
-                return true;
+                return MoveTrack(FindFinger(fingerMoved.finger), fingerMoved.position);
             case InputEvent.FingerUp up:
                 return EndTrack(FindFinger(up.finger), up.position, TouchPhase.Ended);
             case InputEvent.FingerCanceled canceled:
@@ -167,13 +169,12 @@ public sealed class TouchEmulator
             return true;
         }
 
-        if (left.Reported != null)
+        pointer = position;
+        if (!CanEndNow(left, position))
         {
             return false;
         }
 
-        pointer = position;
-        left.Position = position;
         left.Reported = TouchPhase.Ended;
         leftHeld = false;
         frame.primaryUp = true;
@@ -198,12 +199,20 @@ public sealed class TouchEmulator
         return true;
     }
 
-    private static void MoveTrack(TrackedTouch? track, Vector2 position)
+    /// <summary>Moves the touch, unless it began or ended in this frame: then the move waits for the next one.</summary>
+    private static bool MoveTrack(TrackedTouch? track, Vector2 position)
     {
-        if (track is { Finished: false })
+        if (track is { Reported: not null })
+        {
+            return false;
+        }
+
+        if (track != null)
         {
             track.Position = position;
         }
+
+        return true;
     }
 
     private static bool EndTrack(TrackedTouch? track, Vector2 position, TouchPhase phase)
@@ -213,13 +222,33 @@ public sealed class TouchEmulator
             return true;
         }
 
-        if (track.Reported != null)
+        if (!CanEndNow(track, position))
         {
             return false;
         }
 
-        track.Position = position;
         track.Reported = phase;
+        return true;
+    }
+
+    /// <summary>
+    /// A touch ends in a frame of its own, after its last move has been reported: a release
+    /// that comes in the frame the touch began or moved, or away from where it stands, waits
+    /// for the next frame, and the touch first moves to where it is released.
+    /// </summary>
+    private static bool CanEndNow(TrackedTouch track, Vector2 position)
+    {
+        if (track.Reported != null || track.Position != track.FramePosition)
+        {
+            return false;
+        }
+
+        if (track.Position != position)
+        {
+            track.Position = position;
+            return false;
+        }
+
         return true;
     }
 

@@ -132,8 +132,7 @@ public sealed partial class BoardSceneBuilder
 
         var drawer = scene.CreateObject("slideDrawer", panel);
         var drawerRect = drawer.AddComponent<RectTransform>();
-        drawerRect.AnchorMin = new Vector2(0, 0);
-        drawerRect.AnchorMax = new Vector2(1, 1);
+        drawerRect.Stretch();
         drawerRect.OffsetMin = new Vector2(Layout.SlidePanelMargin, 0);
         Ui.Panel(drawer, Theme.Panel);
         BuildDrawerContent(drawer);
@@ -141,6 +140,7 @@ public sealed partial class BoardSceneBuilder
 
     private void BuildDrawerContent(Engine.Scenes.SceneObject drawer)
     {
+        BuildPalette(drawer);
         Ui.TextAt(scene, drawer, "penColorsTitle", new Rect(28, 18, 400, 36), T("Pen colours", "ペンの色"), 22, Theme.TextMuted, TextAnchor.MiddleLeft, bold: true);
         for (var i = 0; i < PenColors.Length; i++)
         {
@@ -152,14 +152,16 @@ public sealed partial class BoardSceneBuilder
         {
             ("OnTextButtonClicked", "Text", "テキスト", Key.T),
             ("OnArrowButtonClicked", "Arrow", "矢印", Key.A),
+            ("OnSpellAdjustButtonClicked", "Spell size", "呪文の大きさ", Key.Other),
         };
         for (var i = 0; i < tools.Length; i++)
         {
             var (button, _) = Ui.TextButton(
-                scene, drawer, tools[i].Name, new Rect(640 + (i * 170), 60, 150, 60),
+                scene, drawer, tools[i].Name, new Rect(620 + (i * 166), 60, 150, 60),
                 T(tools[i].English, tools[i].Japanese), Theme.Tile, Theme.TextLight, null, 22);
-            button.Shortcut = new Shortcut(tools[i].Key);
-            button.Tooltip = $"{T(tools[i].English, tools[i].Japanese)} ({tools[i].Key})";
+            var label = T(tools[i].English, tools[i].Japanese);
+            button.Shortcut = tools[i].Key == Key.Other ? null : new Shortcut(tools[i].Key);
+            button.Tooltip = button.Shortcut == null ? label : $"{label} ({tools[i].Key})";
         }
     }
 }

@@ -96,6 +96,26 @@ internal sealed class AppSession : IDisposable
         throw new TimeoutException($"Timed out waiting for {what}.\nLast view: {last?.Raw}\nApp output:\n{Output}");
     }
 
+    /// <summary>The view once it has stopped changing for a while: queued input has all been taken.</summary>
+    public AutomationView Settled(string what)
+    {
+        var deadline = DateTime.UtcNow + DefaultWait;
+        var last = WaitFor(_ => true, what);
+        while (DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(400);
+            var now = WaitFor(_ => true, what);
+            if (now.Root.GetProperty("frame").GetInt64() == last.Root.GetProperty("frame").GetInt64())
+            {
+                return now;
+            }
+
+            last = now;
+        }
+
+        throw new TimeoutException($"The view kept changing while waiting for {what}.\n{Output}");
+    }
+
     /// <summary>Presses and releases the left button at the centre of the named widget.</summary>
     public void Click(AutomationView view, string widget)
     {
@@ -130,7 +150,8 @@ internal sealed class AppSession : IDisposable
         }
     }
 
-    public void Key(string chord) => Xdotool("key", "--window", Window(), chord);
+    /// <summary>Types a key chord into the app's window, given the keyboard focus first as a click would.</summary>
+    public void Key(string chord) => Xdotool("windowfocus", Window(), "key", chord);
 
     public void Dispose()
     {

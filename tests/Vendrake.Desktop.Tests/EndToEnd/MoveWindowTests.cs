@@ -69,12 +69,13 @@ public sealed class MoveWindowTests(XvfbFixture display)
         Assert.Equal(-7.5f, view.Camera[2], 2);
 
         app.Wheel((600, 400), -30);
-        view = app.WaitFor(v => v.Camera[2] <= -8.9f, "the far limit");
-        Assert.InRange(view.Camera[2], -9.1f, -8.9f);
+        app.WaitFor(v => v.Camera[2] <= -8.9f, "the far limit");
+        var far = app.Settled("the last notches");
+        Assert.InRange(far.Camera[2], -9.1f, -8.9f);
 
         app.Key("plus");
-        view = app.WaitFor(v => v.Camera[2] > view.Camera[2] + 0.2f, "+ like one notch");
-        Assert.InRange(view.Camera[2], -9.1f, -3.9f);
+        view = app.WaitFor(v => v.Camera[2] > far.Camera[2] + 0.2f, "+ like one notch");
+        Assert.Equal(far.Camera[2] + 0.25f, view.Camera[2], 2);
     }
 
     private AppSession StartOnPicture()

@@ -24,6 +24,49 @@ public sealed class TouchEmulatorTests
         Assert.Empty(emulator.NextFrame().touches);
     }
 
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("finger")]
+    public void Drag_MovesAndReleaseInOneFrame_MoveReportedBeforeTheEnd(string source)
+    {
+        var end = At - new Vector2(200, 0);
+        emulator.Enqueue(source == "mouse" ? new InputEvent.PointerPressed(PointerButton.Left, At) : new InputEvent.FingerDown(3, At));
+        var began = emulator.NextFrame();
+
+        // A quick flick: two moves and the release arrive before the next frame.
+        emulator.Enqueue(source == "mouse" ? new InputEvent.PointerMoved(At - new Vector2(100, 0)) : new InputEvent.FingerMoved(3, At - new Vector2(100, 0)));
+        emulator.Enqueue(source == "mouse" ? new InputEvent.PointerMoved(end) : new InputEvent.FingerMoved(3, end));
+        emulator.Enqueue(source == "mouse" ? new InputEvent.PointerReleased(PointerButton.Left, end) : new InputEvent.FingerUp(3, end));
+
+        Assert.Equal([(0, TouchPhase.Began, At)], Seen(began));
+        Assert.Equal([(0, TouchPhase.Moved, end)], Seen(emulator.NextFrame()));
+        Assert.Equal([(0, TouchPhase.Ended, end)], Seen(emulator.NextFrame()));
+    }
+
+    [Fact]
+    public void Press_MovedInTheSameFrame_BeginsWhereItWasPressed()
+    {
+        var end = At - new Vector2(200, 0);
+        emulator.Enqueue(new InputEvent.PointerPressed(PointerButton.Left, At));
+        emulator.Enqueue(new InputEvent.PointerMoved(end));
+        emulator.Enqueue(new InputEvent.PointerReleased(PointerButton.Left, end));
+
+        Assert.Equal([(0, TouchPhase.Began, At)], Seen(emulator.NextFrame()));
+        Assert.Equal([(0, TouchPhase.Moved, end)], Seen(emulator.NextFrame()));
+        Assert.Equal([(0, TouchPhase.Ended, end)], Seen(emulator.NextFrame()));
+    }
+
+    [Fact]
+    public void Release_AwayFromLastMove_MovesThereFirst()
+    {
+        emulator.Enqueue(new InputEvent.PointerPressed(PointerButton.Left, At));
+        emulator.NextFrame();
+        emulator.Enqueue(new InputEvent.PointerReleased(PointerButton.Left, At + new Vector2(0, 50)));
+
+        Assert.Equal([(0, TouchPhase.Moved, At + new Vector2(0, 50))], Seen(emulator.NextFrame()));
+        Assert.Equal([(0, TouchPhase.Ended, At + new Vector2(0, 50))], Seen(emulator.NextFrame()));
+    }
+
     [Fact]
     public void Fingers_TwoDownOneLifts_EachIsItsOwnTouch()
     {
@@ -161,10 +204,14 @@ public sealed class TouchEmulatorTests
         emulator.Enqueue(new InputEvent.PointerMoved(At + new Vector2(10, 5)));
         var moved = emulator.NextFrame();
         emulator.Enqueue(new InputEvent.PointerReleased(PointerButton.Right, At + new Vector2(20, 5)));
+
+        // Released away from the last move: the touches move there first, then lift.
+        var movedToRelease = emulator.NextFrame();
         var released = emulator.NextFrame();
 
         Assert.Equal([(0, TouchPhase.Began, new Vector2(570, 400)), (1, TouchPhase.Began, new Vector2(630, 400))], Seen(pressed));
         Assert.Equal([(0, TouchPhase.Moved, new Vector2(560, 395)), (1, TouchPhase.Moved, new Vector2(640, 405))], Seen(moved));
+        Assert.Equal([(0, TouchPhase.Moved, new Vector2(550, 395)), (1, TouchPhase.Moved, new Vector2(650, 405))], Seen(movedToRelease));
         Assert.Equal([(0, TouchPhase.Ended, new Vector2(550, 395)), (1, TouchPhase.Ended, new Vector2(650, 405))], Seen(released));
         Assert.False(pressed.primaryDown || released.primaryUp);
         Assert.Empty(emulator.NextFrame().touches);

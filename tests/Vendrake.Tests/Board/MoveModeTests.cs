@@ -213,6 +213,7 @@ public sealed class MoveModeTests
         board.Finger(new InputEvent.FingerDown(1, board.ScreenOf(Vector3.Zero)));
         board.Host.Send(new InputEvent.FingerMoved(1, board.ScreenOf(new Vector3(1, 0, 0))));
         board.Finger(new InputEvent.FingerCanceled(1));
+        board.Host.Frame();
         Assert.True(board.Board.characterMoveFlag);
         var left = marker.Transform.Position;
 

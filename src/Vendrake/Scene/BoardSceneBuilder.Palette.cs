@@ -1,0 +1,71 @@
+using Vendrake.Board;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Scenes;
+using Vendrake.Engine.UI;
+
+namespace Vendrake.Scene;
+
+/// <summary>The palette on the slide panel: one button for every catalogue entry, grouped by category.</summary>
+public sealed partial class BoardSceneBuilder
+{
+    private const float PaletteLeft = 28f;
+    private const float PaletteTop = 140f;
+    private const float PaletteTile = 58f;
+    private const float PaletteStep = 64f;
+    private const int PaletteColumns = 16;
+    private const float SectionTitle = 28f;
+
+    private void BuildPalette(SceneObject drawer)
+    {
+        var y = PaletteTop;
+        foreach (var row in new[] { new[] { UnitType.UNIT }, [UnitType.SPELL], [UnitType.HERO], [UnitType.MACHINE, UnitType.TRAP] })
+        {
+            var x = PaletteLeft;
+            var rows = 1;
+            foreach (var category in row)
+            {
+                var entries = UnitCatalogue.Rows.Where(e => e.unitType == category).ToArray();
+                var title = CategoryName(category);
+                Ui.TextAt(scene, drawer, $"paletteTitle:{category}", new Rect(x, y, 400, SectionTitle), title, 18, Theme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+                for (var i = 0; i < entries.Length; i++)
+                {
+                    var column = i % PaletteColumns;
+                    var line = i / PaletteColumns;
+                    rows = Math.Max(rows, line + 1);
+                    PaletteButton(drawer, entries[i], i + 1, new Rect(x + (column * PaletteStep), y + SectionTitle + (line * PaletteStep), PaletteTile, PaletteTile));
+                }
+
+                x += (Math.Min(entries.Length, PaletteColumns) * PaletteStep) + 24;
+            }
+
+            y += SectionTitle + (rows * PaletteStep) + 8;
+        }
+    }
+
+    /// <summary>Placing markers arrives with the markers themselves; until then the tile shows and cannot be pressed.</summary>
+    private void PaletteButton(SceneObject drawer, unitStruct entry, int number, Rect place)
+    {
+        var name = $"OnCharacterLocate:{entry.id}";
+        var (button, _) = Ui.TextButton(scene, drawer, name, place, number.ToString(System.Globalization.CultureInfo.InvariantCulture), CategoryColor(entry.unitType), Theme.TextLight, null, 22);
+        var housing = entry.housingSpace > 0 ? T($" · housing {entry.housingSpace}", $" · 居住スペース {entry.housingSpace}") : "";
+        button.Tooltip = $"{CategoryName(entry.unitType)} {number}{housing}";
+    }
+
+    private string CategoryName(UnitType category) => category switch
+    {
+        UnitType.UNIT => T("Troops", "ユニット"),
+        UnitType.SPELL => T("Spells", "呪文"),
+        UnitType.HERO => T("Heroes & pets", "ヒーロー・ペット"),
+        UnitType.MACHINE => T("Siege machines", "攻城兵器"),
+        _ => T("Traps", "トラップ"),
+    };
+
+    private static Color CategoryColor(UnitType category) => category switch
+    {
+        UnitType.UNIT => new Color(0.20f, 0.42f, 0.78f, 1),
+        UnitType.SPELL => new Color(0.52f, 0.28f, 0.76f, 1),
+        UnitType.HERO => new Color(0.80f, 0.58f, 0.14f, 1),
+        UnitType.MACHINE => new Color(0.46f, 0.40f, 0.34f, 1),
+        _ => new Color(0.72f, 0.22f, 0.22f, 1),
+    };
+}
