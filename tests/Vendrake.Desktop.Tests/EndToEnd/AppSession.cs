@@ -150,6 +150,8 @@ internal sealed class AppSession : IDisposable
         }
     }
 
+    public void ResizeWindow(int width, int height) => Xdotool("windowsize", "--sync", Window(), $"{width}", $"{height}");
+
     /// <summary>Types a key chord into the app's window, given the keyboard focus first as a click would.</summary>
     public void Key(string chord) => Xdotool("windowfocus", Window(), "key", chord);
 

@@ -78,6 +78,23 @@ public sealed class MoveWindowTests(XvfbFixture display)
         Assert.Equal(far.Camera[2] + 0.25f, view.Camera[2], 2);
     }
 
+    [Fact]
+    public void Resize_WiderWindow_MenuColumnBoundaryFollows()
+    {
+        using var app = StartOnPicture();
+
+        app.ResizeWindow(1600, 900);
+        var view = app.WaitFor(v => v.Root.GetProperty("window").GetProperty("width").GetInt32() == 1600, "the wider window");
+
+        // The column keeps its share of the width: it starts at 1600 × 1234 / 1334 = 1480.1.
+        var column = view.Widget("menuColumn").GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+        Assert.Equal(1480.1, column[0], 0);
+
+        // x = 1300 was in the old column; in the wider window it is board, so a drag from there pans.
+        app.Drag(1, (1300, 450), (1200, 450), (1100, 450));
+        app.WaitFor(v => v.Camera[0] > 0.5f, "a pan from beside the old column's edge");
+    }
+
     private AppSession StartOnPicture()
     {
         var app = new AppSession(display);
