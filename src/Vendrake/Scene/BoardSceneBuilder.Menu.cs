@@ -121,7 +121,13 @@ public sealed partial class BoardSceneBuilder
 
     private void BuildSlidePanel()
     {
-        var panel = scene.CreateObject("slidePanel", safeArea);
+        // The board left of the menu column: the panel slides within it and is cut off at the
+        // column, so the closed panel never shows through the column's buttons.
+        var area = Ui.Fill(scene, safeArea, "slideArea");
+        area.RequireComponent<RectTransform>().SizeDelta = new Vector2(-Layout.MenuColumnWidth, 0);
+        area.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(-Layout.MenuColumnWidth / 2, 0);
+        area.AddComponent<RectMask>();
+        var panel = scene.CreateObject("slidePanel", area);
         var rect = panel.AddComponent<RectTransform>();
         rect.AnchorMin = new Vector2(0, 0);
         rect.AnchorMax = new Vector2(0, 1);
