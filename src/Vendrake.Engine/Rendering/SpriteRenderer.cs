@@ -12,26 +12,13 @@ public sealed class SpriteRenderer : Component
     public Sprite? sprite
     {
         get => current;
-        set
-        {
-            current = value;
-            SceneObject.Scene.MarkChanged();
-        }
+        set => SetShown(ref current, value);
     }
 
     public Color color
     {
         get => tint;
-        set
-        {
-            if (tint == value)
-            {
-                return;
-            }
-
-            tint = value;
-            SceneObject.Scene.MarkChanged();
-        }
+        set => SetShown(ref tint, value);
     }
 
     /// <summary>Draw order among renderers at the same depth; higher draws later.</summary>

@@ -23,6 +23,18 @@ public abstract class Component
     {
     }
 
+    /// <summary>Sets a value that shows on screen; the scene hears of it only when the value really changes.</summary>
+    protected void SetShown<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        SceneObject.Scene.MarkChanged();
+    }
+
     internal void Attach(SceneObject sceneObject)
     {
         if (owner != null)

@@ -14,16 +14,7 @@ public sealed class Button : Component
     public bool interactable
     {
         get => isInteractable;
-        set
-        {
-            if (isInteractable == value)
-            {
-                return;
-            }
-
-            isInteractable = value;
-            SceneObject.Scene.MarkChanged();
-        }
+        set => SetShown(ref isInteractable, value);
     }
 
     public Image? targetGraphic { get; set; }

@@ -11,16 +11,7 @@ public abstract class Graphic : Component
     public Color color
     {
         get => tint;
-        set
-        {
-            if (tint == value)
-            {
-                return;
-            }
-
-            tint = value;
-            SceneObject.Scene.MarkChanged();
-        }
+        set => SetShown(ref tint, value);
     }
 
     public bool raycastTarget { get; set; } = true;

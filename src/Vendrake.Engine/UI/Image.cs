@@ -1,5 +1,4 @@
 using Vendrake.Engine.Rendering;
-using Vendrake.Engine.Scenes;
 
 namespace Vendrake.Engine.UI;
 
@@ -11,11 +10,7 @@ public sealed class Image : Graphic
     public Sprite? sprite
     {
         get => picture;
-        set
-        {
-            picture = value;
-            SceneObject.Scene.MarkChanged();
-        }
+        set => SetShown(ref picture, value);
     }
 
     /// <summary>Corner radius in canvas units.</summary>

@@ -16,15 +16,15 @@ public sealed class RectTransform : Component
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100, 100);
 
-    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMin { get => anchorMin; set => SetShown(ref anchorMin, value); }
 
-    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => SetShown(ref anchorMax, value); }
 
-    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
+    public Vector2 Pivot { get => pivot; set => SetShown(ref pivot, value); }
 
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => SetShown(ref anchoredPosition, value); }
 
-    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => SetShown(ref sizeDelta, value); }
 
     /// <summary>The local x that slides move: the anchored position's x.</summary>
     public float LocalX
@@ -87,16 +87,5 @@ public sealed class RectTransform : Component
         }
 
         return new Rect(0, 0, 0, 0);
-    }
-
-    private void Set(ref Vector2 field, Vector2 value)
-    {
-        if (field == value)
-        {
-            return;
-        }
-
-        field = value;
-        SceneObject.Scene.MarkChanged();
     }
 }

@@ -1,5 +1,3 @@
-using Vendrake.Engine.Scenes;
-
 namespace Vendrake.Engine.UI;
 
 /// <summary>Text in its rectangle; line breaks start new lines. Sizes in canvas units.</summary>
@@ -12,17 +10,7 @@ public sealed class Text : Graphic
     public string text
     {
         get => content;
-        set
-        {
-            value ??= "";
-            if (content == value)
-            {
-                return;
-            }
-
-            content = value;
-            SceneObject.Scene.MarkChanged();
-        }
+        set => SetShown(ref content, value ?? "");
     }
 
     public float fontSize { get; set; } = 24;
