@@ -2,9 +2,8 @@ using SkiaSharp;
 using Vendrake.Desktop.Platform;
 using Vendrake.Engine.Scenes;
 using Vendrake.Engine.UI;
-using Rect = Vendrake.Engine.UI.Rect;
-
 using EngineScene = Vendrake.Engine.Scenes.Scene;
+using Rect = Vendrake.Engine.UI.Rect;
 
 namespace Vendrake.Desktop.Rendering;
 
