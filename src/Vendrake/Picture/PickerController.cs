@@ -23,6 +23,9 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
 
     public IGalleryPicker ImagePicker => imagePicker;
 
+    /// <summary>The file of the newest picture load still running, for telling the user; null when none runs.</summary>
+    public string? Loading { get; private set; }
+
     public override void Start() => imagePicker.Completed += OnPicked;
 
     /// <summary>Shows the picker. A picture that finished loading while nothing waited for it no longer counts as picked.</summary>
@@ -49,7 +52,13 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
     {
         var url = "file://" + path;
         var load = loader.Load(url, MaxSize);
+        Loading = path;
         yield return new WaitUntil(() => load.IsCompleted);
+        if (Loading == path)
+        {
+            Loading = null;
+        }
+
         var texture = load.IsCompletedSuccessfully ? load.Result.texture : null;
         if (texture == null)
         {

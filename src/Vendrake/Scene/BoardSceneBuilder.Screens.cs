@@ -28,7 +28,7 @@ public sealed partial class BoardSceneBuilder
         Ui.Icon(scene, load.SceneObject, "OnLoadPictureCliced.icon", services.art.Get(ArtNames.Picture), new Rect(18, 16, 52, 52), Theme.TextDark);
         board.planningToolButtonText = loadLabel;
 
-        Ui.TextAt(scene, card, "startHint", new Rect(30, 176, 500, 36), T("or drop a picture on the window", "または画像をウィンドウにドロップ"), 20, Theme.TextMuted);
+        startHint = Ui.TextAt(scene, card, "startHint", new Rect(30, 176, 500, 36), StartHintText, 20, Theme.TextMuted);
 
         board.reminderToolText = Title(card, "reminderToolText", "Reminder tool", 236);
         var (reminder, reminderLabel) = Ui.TextButton(
@@ -37,6 +37,8 @@ public sealed partial class BoardSceneBuilder
         Ui.Icon(scene, reminder.SceneObject, "OnReminderToolButtonClicked.icon", services.art.Get(ArtNames.Reminder), new Rect(18, 14, 48, 48), Theme.TextLight);
         board.reminderToolButtonText = reminderLabel;
     }
+
+    private string StartHintText => T("or drop a picture on the window", "または画像をウィンドウにドロップ");
 
     private Text Title(Engine.Scenes.SceneObject parent, string name, string content, float y) =>
         Ui.TextAt(scene, parent, name, new Rect(30, y, 500, 52), content, 30, Theme.TextLight, bold: true);

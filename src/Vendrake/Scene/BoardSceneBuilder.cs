@@ -21,6 +21,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
     private GraphicControllerScript board = null!;
     private LocalizationScript localization = null!;
     private SceneObject safeArea = null!;
+    private Text startHint = null!;
 
     public static BoardScene Build(EngineScene scene, BoardSceneServices services) =>
         new BoardSceneBuilder(scene, services).Build();
@@ -53,6 +54,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         var picker = BuildPicker(gallery);
         board.pickerController = picker.SceneObject;
         controllerObject.AddComponent(new PictureDropTarget(board));
+        controllerObject.AddComponent(new PictureLoadStatus(picker, startHint, StartHintText, name => T($"Opening “{name}”…", $"「{name}」を開いています…")));
         return new BoardScene(scene, board, picker, gallery, localization, canvas);
     }
 
