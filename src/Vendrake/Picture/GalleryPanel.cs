@@ -19,8 +19,10 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
     private readonly Dictionary<string, Task<TextureLoadResult>> thumbnails = [];
     private IReadOnlyList<string> pictures = [];
     private int page;
-    private string title = "";
+    private string title = PickerController.Title;
     private int listing;
+    private bool hasListed;
+    private string? error;
 
     public event Action<string>? Completed;
 
@@ -41,21 +43,26 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
 
     private int PageCount => Math.Max(1, (pictures.Count + GalleryTiles.PerPage - 1) / GalleryTiles.PerPage);
 
+    /// <summary>Nothing is listed until the gallery is first shown.</summary>
+    public override void Start() => ShowPage(0);
+
     public void Show(string title, string outputFileName, int maxSize)
     {
         this.title = title;
-        titleText.text = title;
-        SetStatus(texts.Looking, false);
-        SceneObject.SetActive(true);
-        var listed = library.ListPictures();
-        var ticket = ++listing;
-        SceneObject.Scene.Routines.Start(AwaitListing(listed, ticket));
+        error = null;
+        Open();
     }
 
+    /// <summary>Opens the gallery on the failure, listing the pictures if they were not listed yet, so another can be picked.</summary>
     public void ReportLoadFailure(string path, string? reason)
     {
-        SceneObject.SetActive(true);
-        SetStatus(texts.CouldNotOpen(Path.GetFileName(path), reason), true);
+        error = texts.CouldNotOpen(Path.GetFileName(path), reason);
+        if (!IsOpen || !hasListed)
+        {
+            Open();
+        }
+
+        SetStatus(error, true);
         Failed?.Invoke(reason ?? path);
     }
 
@@ -92,6 +99,16 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
         }
     }
 
+    private void Open()
+    {
+        titleText.text = title;
+        SetStatus(error ?? texts.Looking, error != null);
+        SceneObject.SetActive(true);
+        var request = library.ListPictures();
+        var ticket = ++listing;
+        SceneObject.Scene.Routines.Start(AwaitListing(request, ticket));
+    }
+
     private void Choose(string path)
     {
         SceneObject.SetActive(false);
@@ -107,7 +124,8 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
         }
 
         pictures = listed.IsCompletedSuccessfully ? listed.Result : [];
-        SetStatus(pictures.Count == 0 ? texts.NoPictures(library.Folders) : "", false);
+        hasListed = true;
+        SetStatus(error ?? (pictures.Count == 0 ? texts.NoPictures(library.Folders) : ""), error != null);
         ShowPage(0);
     }
 

@@ -26,6 +26,24 @@ public sealed class PictureDropTargetTests
     }
 
     [Fact]
+    public void Update_DroppedFileNoPicture_GalleryOpensListedWithTheError()
+    {
+        using var harness = new BoardHarness();
+
+        harness.Host.Send(new InputEvent.FileDropped(Dropped));
+        harness.Host.Frame();
+        harness.Loader.Fail("file://" + Dropped, "The file is not a picture in a known format.");
+        harness.Host.Frame(3);
+
+        // The gallery was never opened before: it lists the pictures, so another can be picked, and keeps the error.
+        Assert.True(harness.Gallery.IsOpen);
+        Assert.Equal(harness.Library.Pictures, harness.Gallery.Pictures);
+        Assert.Equal(PickerController.Title, harness.Gallery.titleText.text);
+        Assert.Equal("Could not open “dropped base.png”: The file is not a picture in a known format.", harness.Gallery.statusText.text);
+        Assert.True(harness.Widget("OnGalleryPictureClicked:0").ActiveSelf);
+    }
+
+    [Fact]
     public void Update_FileDroppedWhilePlanning_Ignored()
     {
         using var harness = new BoardHarness();
