@@ -1,0 +1,38 @@
+namespace Vendrake.Desktop.Tests.Hosting;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("1334x750", 1334, 750)]
+    [InlineData("1600X900", 1600, 900)]
+    [InlineData("200x200", 200, 200)]
+    public void ParseSize_WidthByHeight_Parsed(string value, int width, int height) =>
+        Assert.Equal((width, height), CommandLine.ParseSize(value));
+
+    [Theory]
+    [InlineData("199x750")]
+    [InlineData("1334x10001")]
+    [InlineData("1334")]
+    [InlineData("1334x750x2")]
+    [InlineData("-1334x750")]
+    [InlineData("wide")]
+    public void ParseSize_OutOfRangeOrMalformed_Refused(string value) => Assert.Null(CommandLine.ParseSize(value));
+
+    [Theory]
+    [InlineData("--window", "12x12")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--frames", "0")]
+    public void Parse_BadValue_ReportsAnError(string option, string value)
+    {
+        var ran = false;
+        var parsed = CommandLine.Build(_ =>
+        {
+            ran = true;
+            return 0;
+        }).Parse([option, value]);
+
+        Assert.NotEmpty(parsed.Errors);
+        Assert.NotEqual(0, parsed.Invoke());
+        Assert.False(ran);
+    }
+}
