@@ -185,8 +185,10 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
 
     private void CompletePictureArrival()
     {
-        // The picker may have been opened again while the picture loaded; the plan starts now.
+        // The picker may have been opened again while the picture loaded; the plan starts now,
+        // and a load still running for an older pick may no longer change the board.
         Picker.ImagePicker.Close();
+        Picker.Settle();
         SetPlanningChrome(true);
         CloseSlidePanel();
         loadPictureButton.SetActive(false);

@@ -132,6 +132,12 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
     private IEnumerator<object?> AwaitDialog(Task<string?> chosen)
     {
         yield return new WaitUntil(() => chosen.IsCompleted);
+        if (!IsOpen)
+        {
+            // Picked in the gallery or dropped while the dialog was open: that pick stands.
+            yield break;
+        }
+
         if (chosen.IsCompletedSuccessfully && chosen.Result is { Length: > 0 } path)
         {
             Choose(path);

@@ -26,6 +26,9 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
     /// <summary>The file of the newest picture load still running, for telling the user; null when none runs.</summary>
     public string? Loading { get; private set; }
 
+    /// <summary>Counts picks: only the newest pick's load may touch the board.</summary>
+    private int pickNumber;
+
     public override void Start() => imagePicker.Completed += OnPicked;
 
     /// <summary>Shows the picker. A picture that finished loading while nothing waited for it no longer counts as picked.</summary>
@@ -39,7 +42,14 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
     public void LoadImage(string path, SpriteRenderer output)
     {
         isPickPicture = false;
-        SceneObject.Scene.Routines.Start(LoadImageRoutine(path, output));
+        SceneObject.Scene.Routines.Start(LoadImageRoutine(path, output, ++pickNumber));
+    }
+
+    /// <summary>The picture has arrived on the board: loads still running belong to no pick any more.</summary>
+    public void Settle()
+    {
+        pickNumber++;
+        Loading = null;
     }
 
     /// <summary>The scale that makes the picture's height the view's height at its distance.</summary>
@@ -48,16 +58,19 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
 
     private void OnPicked(string path) => LoadImage(path, targetImage);
 
-    private IEnumerator<object?> LoadImageRoutine(string path, SpriteRenderer output)
+    private IEnumerator<object?> LoadImageRoutine(string path, SpriteRenderer output, int pick)
     {
         var url = "file://" + path;
         var load = loader.Load(url, MaxSize);
         Loading = path;
         yield return new WaitUntil(() => load.IsCompleted);
-        if (Loading == path)
+        if (pick != pickNumber)
         {
-            Loading = null;
+            // A newer pick, or a plan that began meanwhile: this picture no longer counts.
+            yield break;
         }
+
+        Loading = null;
 
         var texture = load.IsCompletedSuccessfully ? load.Result.texture : null;
         if (texture == null)

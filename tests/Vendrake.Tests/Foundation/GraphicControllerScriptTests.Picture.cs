@@ -75,6 +75,56 @@ public sealed partial class GraphicControllerScriptTests
     }
 
     [Theory]
+    [InlineData("completes")]
+    [InlineData("fails")]
+    public void LoadImage_OlderPickEndsAfterThePlanBegan_BoardUnchanged(string ending)
+    {
+        using var harness = new BoardHarness();
+        var first = BoardHarness.DefaultPictures[0];
+        var second = BoardHarness.DefaultPictures[1];
+        harness.OpenGallery();
+        harness.ChooseInGallery(first);
+        harness.Host.Send(new InputEvent.FileDropped(second));
+        harness.Host.Frame();
+        harness.CompleteLoadUntilArrival(second, 1200, 900);
+        var picture = harness.Picker.targetImage.sprite;
+        var scale = harness.Picker.targetImage.Transform.LocalScale;
+
+        if (ending == "completes")
+        {
+            harness.Loader.Complete(BoardHarness.UrlOf(first), 1600, 900);
+        }
+        else
+        {
+            harness.Loader.Fail(BoardHarness.UrlOf(first), "damaged");
+        }
+
+        harness.Host.Frame(3);
+
+        Assert.Same(picture, harness.Picker.targetImage.sprite);
+        Assert.Equal(scale, harness.Picker.targetImage.Transform.LocalScale);
+        Assert.False(harness.Gallery.IsOpen);
+        Assert.Equal(MODE.MoevMode, harness.Board.currentMode);
+    }
+
+    [Fact]
+    public void FileDialog_AnsweredAfterAGalleryPick_Ignored()
+    {
+        using var harness = new BoardHarness();
+        var picked = BoardHarness.DefaultPictures[0];
+        harness.OpenGallery();
+        harness.Host.Click("OnGalleryOpenFileClicked");
+        harness.ChooseInGallery(picked);
+        harness.CompleteLoadUntilArrival(picked, 1600, 900);
+
+        harness.Dialog.Answer("/home/planner/late answer.png");
+        harness.Host.Frame(3);
+
+        Assert.DoesNotContain(harness.Loader.Requests, request => request.Url == "file:///home/planner/late answer.png");
+        Assert.Equal(MODE.MoevMode, harness.Board.currentMode);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void OnLoadPictureCliced_LoadFinishedDuringPlan_NextPlanWaitsForItsOwnPick(bool nextByDrop)
@@ -85,12 +135,14 @@ public sealed partial class GraphicControllerScriptTests
         var second = BoardHarness.DefaultPictures[1];
         harness.OpenGallery();
         harness.ChooseInGallery(first);
-        // A second pick while the first still loads: both loads run, the first one arrives.
+        // A second pick while the first still loads: the newest pick wins, the older load no longer counts.
         harness.Host.Send(new InputEvent.FileDropped(second));
         harness.Host.Frame();
-        harness.CompleteLoadUntilArrival(first, 1600, 900);
-        harness.Loader.Complete(BoardHarness.UrlOf(second), 1200, 900);
+        harness.Loader.Complete(BoardHarness.UrlOf(first), 1600, 900);
         harness.Host.Frame(2);
+        Assert.True(board.isPickPictureWaiting);
+        harness.CompleteLoadUntilArrival(second, 1200, 900);
+        Assert.Equal(1200, harness.Picker.targetImage.sprite!.texture.width);
 
         harness.Host.Click("OnDeleteButtonClicked");
         harness.Host.Click("OnDeleteOKButtonClicked");
