@@ -32,6 +32,7 @@ internal sealed unsafe class DesktopLoop
     private string lastSnapshot = "";
     private volatile bool quit;
     private bool captureThisFrame;
+    private long drawnVersion = -1;
 
     public DesktopLoop(SdlWindow window, SkiaSurfaceProvider surfaces, FontSet fonts, DesktopArt art, AppOptions options, DesktopLog log, string passphrase)
     {
@@ -179,6 +180,14 @@ internal sealed unsafe class DesktopLoop
 
     private void Draw(Engine.Scenes.Scene scene)
     {
+        // A frame run only to poll a load, or for input that changed nothing, keeps the last picture.
+        var wanted = captureThisFrame || scene.Version != drawnVersion || options.Frames != null;
+        if (!wanted)
+        {
+            return;
+        }
+
+        drawnVersion = scene.Version;
         var canvas = surfaces.BeginFrame();
         renderer.Draw(canvas, scene);
         if (captureThisFrame && options.Screenshot != null)

@@ -14,20 +14,25 @@ namespace Vendrake.Desktop.Rendering;
 internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem events)
 {
     private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    /// <summary>How much of a button that cannot be pressed shows.</summary>
+    private const float DisabledOpacity = 0.43f;
+
     private readonly TextPainter text = new(fonts);
+    private readonly TintCache tints = new();
 
     public void Draw(SKCanvas canvas, EngineScene scene, GRContext? gpu)
     {
         foreach (var root in scene.ComponentsOf<Canvas>().Where(c => c.SceneObject.ActiveInHierarchy).OrderBy(c => c.SortOrder))
         {
             var frame = new CanvasFrame(root.Scale, scene.Screen.Height);
-            DrawNode(canvas, root.SceneObject, frame, gpu);
+            DrawNode(canvas, root.SceneObject, frame, gpu, 1f);
         }
 
         DrawTooltip(canvas, scene);
     }
 
-    private void DrawNode(SKCanvas canvas, SceneObject node, CanvasFrame frame, GRContext? gpu)
+    /// <summary>Draws a widget and its children; <paramref name="opacity"/> fades a button that cannot be pressed, with all it holds.</summary>
+    private void DrawNode(SKCanvas canvas, SceneObject node, CanvasFrame frame, GRContext? gpu, float opacity)
     {
         if (!node.ActiveSelf)
         {
@@ -41,21 +46,23 @@ internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem e
             var button = node.GetComponent<Button>();
             if (button is { interactable: false })
             {
-                canvas.SaveLayer(new SKPaint { Color = SKColors.White.WithAlpha(110) });
+                opacity *= DisabledOpacity;
             }
 
-            if (node.GetComponent<Image>() is { } image)
+            // Widgets outside the clip (the closed slide panel's) cost nothing to skip.
+            var shown = !canvas.QuickReject(area);
+            if (shown && node.GetComponent<Image>() is { } image)
             {
-                DrawImage(canvas, image, area, frame, gpu);
+                DrawImage(canvas, image, area, frame, gpu, opacity);
                 if (button != null && button.targetGraphic == image)
                 {
                     DrawButtonState(canvas, button, area, image.CornerRadius * frame.Scale);
                 }
             }
 
-            if (node.GetComponent<Text>() is { } label && label.text.Length > 0)
+            if (shown && node.GetComponent<Text>() is { } label && label.text.Length > 0)
             {
-                text.Draw(canvas, label, area, frame.Scale);
+                text.Draw(canvas, label, area, frame.Scale, opacity);
             }
 
             if (node.GetComponent<RectMask>() != null)
@@ -66,19 +73,20 @@ internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem e
 
         foreach (var child in node.Children)
         {
-            DrawNode(canvas, child, frame, gpu);
+            DrawNode(canvas, child, frame, gpu, opacity);
         }
 
         canvas.RestoreToCount(saved);
     }
 
-    private void DrawImage(SKCanvas canvas, Image image, SKRect area, CanvasFrame frame, GRContext? gpu)
+    private void DrawImage(SKCanvas canvas, Image image, SKRect area, CanvasFrame frame, GRContext? gpu, float opacity)
     {
         var radius = image.CornerRadius * frame.Scale;
+        var color = image.color with { a = image.color.a * opacity };
         if (image.sprite is { } sprite && images.Get(sprite.texture, gpu) is { } picture)
         {
             var target = image.PreserveAspect ? Fit(area, picture.Width, picture.Height) : area;
-            using var paint = SkiaColor.Tint(image.color);
+            using var paint = tints.Paint(color);
             canvas.Save();
             if (radius > 0)
             {
@@ -90,12 +98,12 @@ internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem e
             return;
         }
 
-        if (image.sprite != null || image.color.a <= 0)
+        if (image.sprite != null || color.a <= 0)
         {
             return;
         }
 
-        using var fill = new SKPaint { IsAntialias = true, Color = SkiaColor.From(image.color) };
+        using var fill = new SKPaint { IsAntialias = true, Color = SkiaColor.From(color) };
         if (radius > 0)
         {
             canvas.DrawRoundRect(area, radius, radius, fill);

@@ -12,7 +12,7 @@ internal sealed class TextPainter(FontSet fonts)
 {
     private const float SmallestShare = 0.8f;
 
-    public void Draw(SKCanvas canvas, Text label, SKRect area, float scale)
+    public void Draw(SKCanvas canvas, Text label, SKRect area, float scale, float opacity = 1f)
     {
         var size = label.fontSize * scale;
         var width = fonts.MeasureWidth(label.text, size, label.bold);
@@ -26,7 +26,7 @@ internal sealed class TextPainter(FontSet fonts)
         var block = lineHeight * lines.Count;
         var (align, x) = Horizontal(label.alignment, area);
         var top = Vertical(label.alignment, area, block);
-        using var paint = new SKPaint { IsAntialias = true, Color = SkiaColor.From(label.color) };
+        using var paint = new SKPaint { IsAntialias = true, Color = SkiaColor.From(label.color with { a = label.color.a * opacity }) };
         var ascent = lineHeight * 0.78f;
         for (var i = 0; i < lines.Count; i++)
         {

@@ -10,6 +10,7 @@ namespace Vendrake.Desktop.Rendering;
 internal sealed class WorldPass(ImageCache images)
 {
     private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private readonly TintCache tints = new();
 
     public void Draw(SKCanvas canvas, EngineScene scene, GRContext? gpu)
     {
@@ -64,7 +65,7 @@ internal sealed class WorldPass(ImageCache images)
             0, 0, 1);
         canvas.Save();
         canvas.Concat(in matrix);
-        using var paint = SkiaColor.Tint(renderer.color);
+        using var paint = tints.Paint(renderer.color);
         canvas.ClipRect(new SKRect(rect.x, sourceTop, rect.x + rect.width, sourceTop + rect.height));
         canvas.DrawImage(image, 0, 0, Sampling, paint);
         canvas.Restore();

@@ -17,6 +17,7 @@ public sealed class EventSystem(Scene scene)
     private readonly Dictionary<int, Button> pressed = [];
     private Button? hovered;
     private float hoveredSince;
+    private bool tooltipShown;
 
     /// <summary>While a text field has the focus, keys go to it and no shortcut fires.</summary>
     public bool TextFocused { get; set; }
@@ -82,6 +83,13 @@ public sealed class EventSystem(Scene scene)
         }
 
         UpdateHover(input);
+        if (hovered != null && !tooltipShown && DueTooltip != null)
+        {
+            // The tooltip shows now without any input: the frame must be drawn again.
+            tooltipShown = true;
+            scene.MarkChanged();
+        }
+
         if (!TextFocused)
         {
             foreach (var key in input.keys.Where(k => !k.repeat))
@@ -145,6 +153,7 @@ public sealed class EventSystem(Scene scene)
 
         hovered = now;
         hoveredSince = scene.Clock.Time;
+        tooltipShown = false;
         if (now != null)
         {
             now.IsHovered = true;
