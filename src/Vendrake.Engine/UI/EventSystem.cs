@@ -49,8 +49,7 @@ public sealed class EventSystem(Scene scene)
             foreach (var node in Visible(canvas.SceneObject))
             {
                 if (node.GetComponent<Graphic>() is { raycastTarget: true } graphic
-                    && graphic.RectTransform.WorldRect.Contains(point)
-                    && InsideClips(node, point))
+                    && graphic.RectTransform.ClippedRect.Contains(point))
                 {
                     top = graphic;
                 }
@@ -218,20 +217,5 @@ public sealed class EventSystem(Scene scene)
                 yield return below;
             }
         }
-    }
-
-    private static bool InsideClips(SceneObject node, Vector2 point)
-    {
-        for (var parent = node.Parent; parent != null; parent = parent.Parent)
-        {
-            if (parent.GetComponent<RectMask>() is not null
-                && parent.GetComponent<RectTransform>() is { } clip
-                && !clip.WorldRect.Contains(point))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 }

@@ -11,7 +11,9 @@ public readonly record struct Rect(float x, float y, float width, float height)
 
     public Vector2 center => new(x + (width / 2), y + (height / 2));
 
-    public bool Contains(Vector2 point) => point.X >= x && point.X <= xMax && point.Y >= y && point.Y <= yMax;
+    /// <summary>Whether the point lies in the rectangle; an empty rectangle holds no point.</summary>
+    public bool Contains(Vector2 point) =>
+        width > 0 && height > 0 && point.X >= x && point.X <= xMax && point.Y >= y && point.Y <= yMax;
 
     public Rect Intersect(Rect other)
     {

@@ -51,6 +51,24 @@ public sealed class RectTransform : Component
     /// <summary>This widget's rectangle in canvas units.</summary>
     public Rect WorldRect => RectIn(ParentRect());
 
+    /// <summary>The part of <see cref="WorldRect"/> that the masks above it let show; empty when they hide it all.</summary>
+    public Rect ClippedRect
+    {
+        get
+        {
+            var visible = WorldRect;
+            for (var node = SceneObject.Parent; node != null; node = node.Parent)
+            {
+                if (node.GetComponent<RectMask>() != null && node.GetComponent<RectTransform>() is { } clip)
+                {
+                    visible = visible.Intersect(clip.WorldRect);
+                }
+            }
+
+            return visible;
+        }
+    }
+
     /// <summary>The rectangle of this widget inside a parent rectangle.</summary>
     public Rect RectIn(Rect parent)
     {

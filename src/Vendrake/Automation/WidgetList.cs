@@ -65,9 +65,10 @@ internal static class WidgetList
             json.WriteString("name", node.Name);
             json.WriteString("kind", Kind(node, button));
             json.WriteString("text", text?.text);
-            json.WriteBoolean("visible", node.ActiveInHierarchy);
+            // What shows: the rectangle left by the masks above the widget (the closed slide panel's parts are cut off).
+            var area = rect.ClippedRect;
+            json.WriteBoolean("visible", node.ActiveInHierarchy && area.width > 0 && area.height > 0);
             json.WriteBoolean("interactable", button is { interactable: true });
-            var area = rect.WorldRect;
             var topLeft = AutomationSnapshot.TopLeft(canvas, area, screenHeight);
             json.WriteStartArray("rect");
             json.WriteNumberValue(Math.Round(topLeft.X, 1));

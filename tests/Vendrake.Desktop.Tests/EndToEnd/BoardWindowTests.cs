@@ -47,7 +47,7 @@ public sealed class BoardWindowTests(XvfbFixture display)
         Assert.True(view.Visible("slidePanel"));
         Assert.False(view.Board.GetProperty("isSlidePanelOpen").GetBoolean());
         Assert.False(view.Visible("galleryPanel"));
-        app.WaitFor(v => v.Center("slidePanel").X > 1334, "the slide panel closed past the right edge");
+        app.WaitFor(v => !v.Visible("OnPenColorChange:0"), "the slide panel closed: its controls cut off at the menu column");
     }
 
     [Fact]

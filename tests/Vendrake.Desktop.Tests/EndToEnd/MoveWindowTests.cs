@@ -100,7 +100,7 @@ public sealed class MoveWindowTests(XvfbFixture display)
         var app = new AppSession(display);
         File.WriteAllBytes(Path.Combine(app.PicturesDirectory, "base.png"), TestPictures.Quadrants(1280, 720, SKEncodedImageFormat.Png));
         BoardWindowTests.PickFirstPicture(app);
-        app.WaitFor(v => v.Mode == "MoevMode" && v.Center("slidePanel").X > 1334, "move mode with the panel closed");
+        app.WaitFor(v => v.Mode == "MoevMode" && !v.Visible("OnPenColorChange:0"), "move mode with the panel closed");
         return app;
     }
 }

@@ -117,6 +117,25 @@ public sealed partial class AutomationSnapshotTests
     }
 
     [Fact]
+    public void Body_ClosedSlidePanel_ItsControlsCutOffAtTheMenuColumn()
+    {
+        using var harness = new BoardHarness();
+        harness.PickPicture();
+        harness.Wait(0.3f);
+
+        using var closed = Snapshot(harness);
+        harness.Host.Click("OnSlidePanelButtonClicked");
+        harness.Wait(0.3f);
+        using var open = Snapshot(harness);
+
+        // Closed, the panel's controls lie under the menu column, where a click reaches the column.
+        Assert.False(Widget(closed, "OnPenColorChange:0").GetProperty("visible").GetBoolean());
+        Assert.False(Widget(closed, "OnCharacterLocate:0").GetProperty("visible").GetBoolean());
+        Assert.True(Widget(open, "OnPenColorChange:0").GetProperty("visible").GetBoolean());
+        Assert.True(Rect(Widget(open, "OnCharacterLocate:0"))[0] < 1234);
+    }
+
+    [Fact]
     public void WithFrame_Body_FrameFirstThenBody()
     {
         using var harness = new BoardHarness();
