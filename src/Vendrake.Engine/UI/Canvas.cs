@@ -5,18 +5,36 @@ namespace Vendrake.Engine.UI;
 
 /// <summary>
 /// The root of the screen's widgets. Laid out at a reference resolution and scaled to the
-/// window by width: one canvas unit is <see cref="Scale"/> pixels.
+/// window by width, or to fit it (<see cref="ScaleMode"/>): one canvas unit is <see cref="Scale"/> pixels.
 /// </summary>
 public sealed class Canvas : Component
 {
     public const float ReferenceWidth = 1334f;
     public const float ReferenceHeight = 750f;
 
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidth;
+
     /// <summary>Pixels per canvas unit.</summary>
-    public float Scale => SceneObject.Scene.Screen.Width / ReferenceWidth;
+    public float Scale
+    {
+        get
+        {
+            var screen = SceneObject.Scene.Screen;
+            var byWidth = screen.Width / ReferenceWidth;
+            return ScaleMode == CanvasScaleMode.Fit ? MathF.Min(byWidth, screen.Height / ReferenceHeight) : byWidth;
+        }
+    }
 
     /// <summary>The whole screen in canvas units.</summary>
-    public Rect Rect => new(0, 0, ReferenceWidth, SceneObject.Scene.Screen.Height / Scale);
+    public Rect Rect
+    {
+        get
+        {
+            var screen = SceneObject.Scene.Screen;
+            var scale = Scale;
+            return new Rect(0, 0, screen.Width / scale, screen.Height / scale);
+        }
+    }
 
     /// <summary>Draw order among canvases; higher draws later.</summary>
     public int SortOrder { get; set; }

@@ -14,7 +14,10 @@ public sealed partial class BoardSceneBuilder
     private GalleryPanel BuildGallery()
     {
         var canvasObject = scene.CreateObject("galleryCanvas");
-        canvasObject.AddComponent<Canvas>().SortOrder = 10;
+        // The card fits any window shape, so its cancel button is never off the screen.
+        var galleryCanvas = canvasObject.AddComponent<Canvas>();
+        galleryCanvas.SortOrder = 10;
+        galleryCanvas.ScaleMode = CanvasScaleMode.Fit;
         canvasObject.AddComponent<RectTransform>().Stretch();
 
         var overlay = Ui.Fill(scene, canvasObject, "galleryPanel");

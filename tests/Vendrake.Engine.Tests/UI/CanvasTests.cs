@@ -22,6 +22,23 @@ public sealed class CanvasTests
         Assert.Equal(new Rect(0, 0, 1334, unitsHigh), canvas.Rect);
     }
 
+    [Theory]
+    // 32:9: the height limits, 1080 / 750 = 1.44 px per unit, 3840 / 1.44 = 2666.7 units wide.
+    [InlineData(3840, 1080, 1.44f, 2666.667f, 750)]
+    // A short window: 500 / 750 px per unit, so 2001 units wide and the full 750 high.
+    [InlineData(1334, 500, 0.666667f, 2001f, 750)]
+    // A tall window: the width limits, as when matching the width.
+    [InlineData(1334, 1000, 1, 1334, 1000)]
+    public void Rect_FitMode_ReferenceFitsInside(int width, int height, float scale, float unitsWide, float unitsHigh)
+    {
+        var canvas = Widgets.Canvas(TestScene.Create(width, height)).RequireComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.Fit;
+
+        Assert.Equal(scale, canvas.Scale, 4);
+        Assert.Equal(unitsWide, canvas.Rect.width, 1);
+        Assert.Equal(unitsHigh, canvas.Rect.height, 1);
+    }
+
     [Fact]
     public void ScreenToCanvas_AtScaleTwo_HalvesAndInverts()
     {

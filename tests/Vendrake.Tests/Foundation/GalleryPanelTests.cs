@@ -8,6 +8,22 @@ public sealed class GalleryPanelTests
 {
     private const string Chosen = "/media/usb/raid plan.jpg";
 
+    [Theory]
+    [InlineData(3840, 1080)]
+    [InlineData(1334, 500)]
+    public void Gallery_WideOrShortWindow_CancelOnScreenAndEscapeCloses(int width, int height)
+    {
+        using var harness = new BoardHarness(width: width, height: height);
+        harness.OpenGallery();
+
+        var cancel = harness.Host.CenterOf("OnGalleryCancelClicked");
+        Assert.InRange(cancel.X, 0, width);
+        Assert.InRange(cancel.Y, 0, height);
+        harness.Host.Key(Vendrake.Engine.Input.Key.Escape);
+
+        Assert.False(harness.Gallery.IsOpen);
+    }
+
     [Fact]
     public void OnGalleryOpenFileClicked_FileChosen_PictureArrives()
     {
