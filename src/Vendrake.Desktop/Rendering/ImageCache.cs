@@ -1,13 +1,15 @@
-using System.Runtime.CompilerServices;
 using SkiaSharp;
 using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Desktop.Rendering;
 
-/// <summary>Each texture's image uploaded to the GPU once, and kept as long as the texture lives.</summary>
+/// <summary>
+/// Each texture's image uploaded to the GPU once. A texture that has been disposed gives its
+/// GPU copy back at the next frame, on the frame thread that made it.
+/// </summary>
 internal sealed class ImageCache
 {
-    private readonly ConditionalWeakTable<Texture, SKImage> uploaded = [];
+    private readonly Dictionary<Texture, SKImage?> uploaded = [];
 
     public SKImage? Get(Texture texture, GRContext? gpu)
     {
@@ -23,10 +25,21 @@ internal sealed class ImageCache
 
         if (!uploaded.TryGetValue(texture, out var onGpu))
         {
-            onGpu = image.ToTextureImage(gpu, mipmapped: true) ?? image;
+            // Null when the upload fails: the image is then drawn from memory.
+            onGpu = image.ToTextureImage(gpu, mipmapped: true);
             uploaded.Add(texture, onGpu);
         }
 
-        return onGpu;
+        return onGpu ?? image;
+    }
+
+    /// <summary>Lets go of the GPU copies of disposed textures.</summary>
+    public void Release()
+    {
+        foreach (var texture in uploaded.Keys.Where(t => t.IsDisposed).ToArray())
+        {
+            uploaded.Remove(texture, out var onGpu);
+            onGpu?.Dispose();
+        }
     }
 }

@@ -16,7 +16,11 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
 {
     public const int ThumbnailSize = 256;
 
+    /// <summary>Thumbnails kept decoded; older ones are released as the user pages through a large folder.</summary>
+    public const int KeptThumbnails = 60;
+
     private readonly Dictionary<string, Task<TextureLoadResult>> thumbnails = [];
+    private readonly List<string> thumbnailOrder = [];
     private IReadOnlyList<string> pictures = [];
     private int page;
     private string title = PickerController.Title;
@@ -101,6 +105,13 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
 
     private void Open()
     {
+        // A thumbnail that failed (a file still being written, say) is tried again.
+        foreach (var failed in thumbnails.Where(t => t.Value.IsCompleted && !(t.Value.IsCompletedSuccessfully && t.Value.Result.texture != null)).Select(t => t.Key).ToArray())
+        {
+            thumbnails.Remove(failed);
+            thumbnailOrder.Remove(failed);
+        }
+
         titleText.text = title;
         SetStatus(error ?? texts.Looking, error != null);
         SceneObject.SetActive(true);
@@ -172,7 +183,11 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
         {
             load = loader.Load("file://" + path, ThumbnailSize);
             thumbnails[path] = load;
+            KeepFewThumbnails();
         }
+
+        thumbnailOrder.Remove(path);
+        thumbnailOrder.Add(path);
 
         yield return new WaitUntil(() => load.IsCompleted);
         if (tiles.PathAt(index) != path)
@@ -182,6 +197,31 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
 
         var texture = load.IsCompletedSuccessfully ? load.Result.texture : null;
         tiles.SetThumbnail(index, texture == null ? null : Sprite.Create(texture), texture == null);
+    }
+
+    /// <summary>Releases the least recently shown thumbnails beyond the limit, never one on the page.</summary>
+    private void KeepFewThumbnails()
+    {
+        foreach (var old in thumbnailOrder.ToArray())
+        {
+            if (thumbnails.Count <= KeptThumbnails)
+            {
+                return;
+            }
+
+            if (tiles.Shows(old) || !thumbnails[old].IsCompleted)
+            {
+                continue;
+            }
+
+            if (thumbnails[old].IsCompletedSuccessfully)
+            {
+                thumbnails[old].Result.texture?.Dispose();
+            }
+
+            thumbnails.Remove(old);
+            thumbnailOrder.Remove(old);
+        }
     }
 
     private void SetStatus(string message, bool isError)

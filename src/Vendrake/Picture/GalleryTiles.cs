@@ -14,6 +14,9 @@ public sealed class GalleryTiles(IReadOnlyList<Button> buttons, IReadOnlyList<Im
 
     public string? PathAt(int index) => paths[index];
 
+    /// <summary>Whether a tile of the page shows this picture.</summary>
+    public bool Shows(string path) => paths.Contains(path);
+
     public void Show(int index, string? path)
     {
         paths[index] = path;

@@ -29,7 +29,20 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
     /// <summary>Counts picks: only the newest pick's load may touch the board.</summary>
     private int pickNumber;
 
+    /// <summary>The picture this loader put on the board, released once the board no longer shows it.</summary>
+    private Texture? shown;
+
     public override void Start() => imagePicker.Completed += OnPicked;
+
+    /// <summary>A picture the board stopped showing (a plan ended, another was picked) gives its pixels back.</summary>
+    public override void Update()
+    {
+        if (shown != null && targetImage.sprite?.texture != shown)
+        {
+            shown.Dispose();
+            shown = null;
+        }
+    }
 
     /// <summary>Shows the picker. A picture that finished loading while nothing waited for it no longer counts as picked.</summary>
     public void OnPressShowPicker()
@@ -67,6 +80,11 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
         if (pick != pickNumber)
         {
             // A newer pick, or a plan that began meanwhile: this picture no longer counts.
+            if (load.IsCompletedSuccessfully)
+            {
+                load.Result.texture?.Dispose();
+            }
+
             yield break;
         }
 
@@ -85,6 +103,8 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
             new PixelRect(0, 0, texture.width, texture.height),
             new Vector2(0.5f, 0.5f),
             PixelsPerUnit);
+        shown?.Dispose();
+        shown = texture;
         yield return WaitForEndOfFrame.Instance;
 
         var distance = Vector3.Distance(output.Transform.Position, cam.Transform.Position);

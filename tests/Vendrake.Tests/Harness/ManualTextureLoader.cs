@@ -39,6 +39,10 @@ public sealed class ManualTextureLoader : ITextureLoader
     public void Complete(string url, int width, int height, int maxSize = PickerController.MaxSize) =>
         Next(url, maxSize).SetResult(TextureLoadResult.Success(new Texture(width, height)));
 
+    /// <summary>Completes the oldest pending load of the url with the given texture, so a test can watch its life.</summary>
+    public void CompleteWith(string url, Texture texture, int maxSize = PickerController.MaxSize) =>
+        Next(url, maxSize).SetResult(TextureLoadResult.Success(texture));
+
     /// <summary>Completes the oldest pending load of the url without a picture, as an undecodable file does.</summary>
     public void Fail(string url, string error, int maxSize = PickerController.MaxSize) =>
         Next(url, maxSize).SetResult(TextureLoadResult.Failure(error));
