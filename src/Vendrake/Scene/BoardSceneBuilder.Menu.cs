@@ -7,6 +7,9 @@ namespace Vendrake.Scene;
 /// <summary>The menu column at the right edge and the slide panel.</summary>
 public sealed partial class BoardSceneBuilder
 {
+    /// <summary>The share of a menu button's height that its label takes, at the bottom.</summary>
+    private const float LabelShare = 0.36f;
+
     private void BuildMenuColumn()
     {
         var column = scene.CreateObject("menuColumn", safeArea);
@@ -76,12 +79,12 @@ public sealed partial class BoardSceneBuilder
         }
 
         var icon = scene.CreateObject(name + ".icon", node);
+        // Icon over label, each taking its share of the button, so short windows keep them apart.
         var iconRect = icon.AddComponent<RectTransform>();
-        iconRect.AnchorMin = new Vector2(0.5f, 1);
-        iconRect.AnchorMax = new Vector2(0.5f, 1);
-        iconRect.Pivot = new Vector2(0.5f, 1);
-        iconRect.AnchoredPosition = new Vector2(0, -8);
-        iconRect.SizeDelta = new Vector2(44, 44);
+        iconRect.AnchorMin = new Vector2(0, LabelShare);
+        iconRect.AnchorMax = new Vector2(1, 1);
+        iconRect.SizeDelta = new Vector2(0, -14);
+        iconRect.AnchoredPosition = new Vector2(0, -2);
         var iconImage = icon.AddComponent<Image>();
         iconImage.sprite = services.art.Get(art);
         iconImage.PreserveAspect = true;
@@ -91,10 +94,9 @@ public sealed partial class BoardSceneBuilder
         var text = scene.CreateObject(labelField, node);
         var textRect = text.AddComponent<RectTransform>();
         textRect.AnchorMin = new Vector2(0, 0);
-        textRect.AnchorMax = new Vector2(1, 0);
-        textRect.Pivot = new Vector2(0.5f, 0);
-        textRect.AnchoredPosition = new Vector2(0, 6);
-        textRect.SizeDelta = new Vector2(-4, 26);
+        textRect.AnchorMax = new Vector2(1, LabelShare);
+        textRect.SizeDelta = new Vector2(-4, -4);
+        textRect.AnchoredPosition = new Vector2(0, 3);
         var labelText = text.AddComponent<Text>();
         labelText.text = label;
         labelText.fontSize = 18;
@@ -147,10 +149,9 @@ public sealed partial class BoardSceneBuilder
     private void BuildDrawerContent(Engine.Scenes.SceneObject drawer)
     {
         BuildPalette(drawer);
-        Ui.TextAt(scene, drawer, "penColorsTitle", new Rect(28, 18, 400, 36), T("Pen colours", "ペンの色"), 22, Theme.TextMuted, TextAnchor.MiddleLeft, bold: true);
         for (var i = 0; i < PenColors.Length; i++)
         {
-            var swatch = Ui.Button(scene, drawer, $"OnPenColorChange:{i}", new Rect(28 + (i * 72), 60, 60, 60), PenColors[i], null, 30);
+            var swatch = Ui.Button(scene, drawer, $"OnPenColorChange:{i}", new Rect(28 + (i * 60), 16, 48, 48), PenColors[i], null, 24);
             swatch.Tooltip = T($"Pen colour {i + 1}", $"ペンの色 {i + 1}");
         }
 
@@ -163,7 +164,7 @@ public sealed partial class BoardSceneBuilder
         for (var i = 0; i < tools.Length; i++)
         {
             var (button, _) = Ui.TextButton(
-                scene, drawer, tools[i].Name, new Rect(620 + (i * 166), 60, 150, 60),
+                scene, drawer, tools[i].Name, new Rect(540 + (i * 160), 16, 150, 48),
                 T(tools[i].English, tools[i].Japanese), Theme.Tile, Theme.TextLight, null, 22);
             var label = T(tools[i].English, tools[i].Japanese);
             button.Shortcut = tools[i].Key == Key.Other ? null : new Shortcut(tools[i].Key);

@@ -9,11 +9,12 @@ namespace Vendrake.Scene;
 public sealed partial class BoardSceneBuilder
 {
     private const float PaletteLeft = 28f;
-    private const float PaletteTop = 140f;
-    private const float PaletteTile = 58f;
-    private const float PaletteStep = 64f;
-    private const int PaletteColumns = 16;
-    private const float SectionTitle = 28f;
+    // Sized so that the whole palette fits a 21:9 window (571 units high).
+    private const float PaletteTop = 80f;
+    private const float PaletteTile = 52f;
+    private const float PaletteStep = 58f;
+    private const int PaletteColumns = 18;
+    private const float SectionTitle = 24f;
 
     private void BuildPalette(SceneObject drawer)
     {
@@ -26,7 +27,7 @@ public sealed partial class BoardSceneBuilder
             {
                 var entries = UnitCatalogue.Rows.Where(e => e.unitType == category).ToArray();
                 var title = CategoryName(category);
-                Ui.TextAt(scene, drawer, $"paletteTitle:{category}", new Rect(x, y, 400, SectionTitle), title, 18, Theme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+                Ui.TextAt(scene, drawer, $"paletteTitle:{category}", new Rect(x, y, 400, SectionTitle), title, 17, Theme.TextMuted, TextAnchor.MiddleLeft, bold: true);
                 for (var i = 0; i < entries.Length; i++)
                 {
                     var column = i % PaletteColumns;
@@ -38,7 +39,7 @@ public sealed partial class BoardSceneBuilder
                 x += (Math.Min(entries.Length, PaletteColumns) * PaletteStep) + 24;
             }
 
-            y += SectionTitle + (rows * PaletteStep) + 8;
+            y += SectionTitle + (rows * PaletteStep) + 6;
         }
     }
 
@@ -46,7 +47,7 @@ public sealed partial class BoardSceneBuilder
     private void PaletteButton(SceneObject drawer, unitStruct entry, int number, Rect place)
     {
         var name = $"OnCharacterLocate:{entry.id}";
-        var (button, _) = Ui.TextButton(scene, drawer, name, place, number.ToString(System.Globalization.CultureInfo.InvariantCulture), CategoryColor(entry.unitType), Theme.TextLight, null, 22);
+        var (button, _) = Ui.TextButton(scene, drawer, name, place, number.ToString(System.Globalization.CultureInfo.InvariantCulture), CategoryColor(entry.unitType), Theme.TextLight, null, 20);
         var housing = entry.housingSpace > 0 ? T($" · housing {entry.housingSpace}", $" · 居住スペース {entry.housingSpace}") : "";
         button.Tooltip = $"{CategoryName(entry.unitType)} {number}{housing}";
     }
