@@ -105,12 +105,16 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
             PixelsPerUnit);
         shown?.Dispose();
         shown = texture;
-        yield return WaitForEndOfFrame.Instance;
 
+        // The bounds follow the new sprite at once here, so the fit comes before the frame is
+        // drawn: the picture never shows a frame at the old scale. The flag still waits for the
+        // end of the frame.
         var distance = Vector3.Distance(output.Transform.Position, cam.Transform.Position);
         var extent = output.bounds.extents.Y;
         var scale = FitScale(distance, cam.fieldOfView, extent) * output.Transform.LocalScale.Y;
         output.Transform.LocalScale = new Vector3(scale, scale, 1);
+        yield return WaitForEndOfFrame.Instance;
+
         isPickPicture = true;
     }
 }

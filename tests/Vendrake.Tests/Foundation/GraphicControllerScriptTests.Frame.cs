@@ -98,8 +98,9 @@ public sealed partial class GraphicControllerScriptTests
         harness.Loader.Complete(BoardHarness.UrlOf(path), 1080, 1920);
         harness.Host.Frame();
 
-        // Drawn with the new sprite, not yet fitted, flag down; raised after the end of the frame.
-        Assert.Equal((true, false, Vector3.One), drawn[^1]);
+        // Drawn with the new sprite already fitted (never a frame at the old scale), flag down; raised after the end of the frame.
+        Assert.Equal((true, false), (drawn[^1].Picked, drawn[^1].PickFlag));
+        Assert.Equal(0.48113f, drawn[^1].Scale.Y, 5);
         Assert.True(harness.Picker.isPickPicture);
         Assert.True(board.isPickPictureWaiting);
         Assert.Equal(MODE.NoMode, board.currentMode);
