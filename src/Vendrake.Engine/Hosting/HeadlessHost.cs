@@ -100,20 +100,7 @@ public sealed class HeadlessHost
         }
 
         var rect = target.RequireComponent<RectTransform>().WorldRect;
-        var canvas = FindCanvas(target);
+        var canvas = Canvas.Of(target) ?? throw new InvalidOperationException($"'{widgetName}' is not on a canvas.");
         return canvas.CanvasToScreen(rect.center);
-    }
-
-    private static Canvas FindCanvas(SceneObject node)
-    {
-        for (var at = node; at != null; at = at.Parent)
-        {
-            if (at.GetComponent<Canvas>() is { } canvas)
-            {
-                return canvas;
-            }
-        }
-
-        throw new InvalidOperationException($"'{node.Name}' is not on a canvas.");
     }
 }

@@ -19,8 +19,25 @@ public sealed class Button : Component
 
     public Image? targetGraphic { get; set; }
 
-    /// <summary>Shown when the pointer rests on the button; names the shortcut too.</summary>
+    /// <summary>Shown when the pointer rests on the button; when null, the button's label and its shortcut.</summary>
     public string? Tooltip { get; set; }
+
+    /// <summary>Added to the tooltip while the button cannot be pressed, to say why.</summary>
+    public string? DisabledNote { get; set; }
+
+    /// <summary>
+    /// The tooltip as shown: the explicit one, else the label as it reads now (so it follows the
+    /// language) with the shortcut; and the note while the button cannot be pressed.
+    /// </summary>
+    public string? TooltipText
+    {
+        get
+        {
+            var label = SceneObject.GetComponentInChildren<Text>()?.text;
+            var tip = Tooltip ?? (string.IsNullOrEmpty(label) ? null : Shortcut == null ? label : $"{label} ({Shortcut})");
+            return !interactable && DisabledNote != null ? $"{tip ?? SceneObject.Name} — {DisabledNote}" : tip;
+        }
+    }
 
     /// <summary>The key that presses this button, if any.</summary>
     public Shortcut? Shortcut { get; set; }

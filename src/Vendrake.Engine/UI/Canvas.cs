@@ -39,6 +39,20 @@ public sealed class Canvas : Component
     /// <summary>Draw order among canvases; higher draws later.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>The canvas a widget is drawn on: the nearest one at or above it.</summary>
+    public static Canvas? Of(SceneObject node)
+    {
+        for (var at = node; at != null; at = at.Parent)
+        {
+            if (at.GetComponent<Canvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
+    }
+
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
 
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * Scale;

@@ -26,11 +26,11 @@ public sealed class EventSystem(Scene scene)
 
     /// <summary>The hovered button's tooltip once the pointer has rested on it long enough.</summary>
     public string? DueTooltip =>
-        hovered is { Tooltip: { Length: > 0 } tip } && scene.Clock.Time - hoveredSince >= TooltipDelay ? tip : null;
+        hovered is { TooltipText: { Length: > 0 } tip } && scene.Clock.Time - hoveredSince >= TooltipDelay ? tip : null;
 
     /// <summary>A tooltip will show without further input, so frames must go on until it does.</summary>
     public bool TooltipPending =>
-        hovered is { Tooltip.Length: > 0 } && scene.Clock.Time - hoveredSince < TooltipDelay;
+        hovered is { TooltipText.Length: > 0 } && scene.Clock.Time - hoveredSince < TooltipDelay;
 
     /// <summary>Widgets of all canvases in draw order: canvases by sort order, then depth first.</summary>
     public IEnumerable<SceneObject> DrawOrder() =>
@@ -176,7 +176,7 @@ public sealed class EventSystem(Scene scene)
 
     private bool IsReachable(Button button)
     {
-        if (button.SceneObject.GetComponent<RectTransform>() is not { } rect || CanvasOf(button.SceneObject) is not { } canvas)
+        if (button.SceneObject.GetComponent<RectTransform>() is not { } rect || Canvas.Of(button.SceneObject) is not { } canvas)
         {
             return false;
         }
@@ -184,19 +184,6 @@ public sealed class EventSystem(Scene scene)
         var center = canvas.CanvasToScreen(rect.WorldRect.center);
         var screen = scene.Screen;
         return center.X >= 0 && center.Y >= 0 && center.X <= screen.Width && center.Y <= screen.Height && ButtonAt(center) == button;
-    }
-
-    private static Canvas? CanvasOf(SceneObject node)
-    {
-        for (var at = node; at != null; at = at.Parent)
-        {
-            if (at.GetComponent<Canvas>() is { } canvas)
-            {
-                return canvas;
-            }
-        }
-
-        return null;
     }
 
     private static bool IsLive(Button button) =>

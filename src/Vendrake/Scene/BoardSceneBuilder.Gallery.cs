@@ -67,7 +67,6 @@ public sealed partial class BoardSceneBuilder
         var (cancel, _) = Ui.TextButton(scene, card, "OnGalleryCancelClicked", new Rect(856, 546, 172, 54), texts.Cancel,
             Theme.Tile, Theme.TextLight, gallery.OnGalleryCancelClicked, 22);
         cancel.Shortcut = new Shortcut(Key.Escape);
-        cancel.Tooltip = texts.Cancel + " (Esc)";
 
         overlay.SetActive(false);
         return gallery;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vendrake.Engine.Input;
 using Vendrake.Engine.UI;
+using Vendrake.UI;
 
 namespace Vendrake.Scene;
 
@@ -43,6 +44,10 @@ public sealed partial class BoardSceneBuilder
         board.penButton = column.Find("OnDrawModeClicked")!.RequireComponent<Button>();
         board.moveButton = column.Find("OnMoveModeClicked")!.RequireComponent<Button>();
         board.deleteDrawButton = column.Find("OnDeleteDrawModeClicked")!.RequireComponent<Button>();
+        var modes = new[] { board.penButton, board.moveButton, board.deleteDrawButton }
+            .Select(button => (button, button.SceneObject.Children.Select(c => c.GetComponent<Graphic>()).OfType<Graphic>().ToArray()))
+            .ToArray();
+        column.AddComponent(new ModeButtonAccent(board.selectedColor, Theme.Accent, Theme.TextLight, modes));
     }
 
     /// <summary>One button of the column; the column's height is shared evenly, top to bottom.</summary>
@@ -68,7 +73,7 @@ public sealed partial class BoardSceneBuilder
         var button = node.AddComponent<Button>();
         button.targetGraphic = image;
         button.Shortcut = shortcut;
-        button.Tooltip = shortcut == null ? label : $"{label} ({shortcut})";
+        // No fixed tooltip: it reads the label as the language has set it, with the shortcut.
         if (handler != null)
         {
             button.AddListener(handler);
@@ -166,9 +171,7 @@ public sealed partial class BoardSceneBuilder
             var (button, _) = Ui.TextButton(
                 scene, drawer, tools[i].Name, new Rect(540 + (i * 160), 16, 150, 48),
                 T(tools[i].English, tools[i].Japanese), Theme.Tile, Theme.TextLight, null, 22);
-            var label = T(tools[i].English, tools[i].Japanese);
             button.Shortcut = tools[i].Key == Key.Other ? null : new Shortcut(tools[i].Key);
-            button.Tooltip = button.Shortcut == null ? label : $"{label} ({tools[i].Key})";
         }
     }
 }

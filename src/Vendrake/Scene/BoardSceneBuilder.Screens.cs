@@ -58,14 +58,12 @@ public sealed partial class BoardSceneBuilder
             scene, card, "OnDeleteCancelButtonClicked", new Rect(40, 170, 220, 64), "Cancel",
             Theme.Tile, Theme.TextLight, board.OnDeleteCancelButtonClicked, 26);
         cancel.Shortcut = new Shortcut(Key.Escape);
-        cancel.Tooltip = "Esc";
         localization.deleteCancelText = cancelLabel;
 
         var (end, endLabel) = Ui.TextButton(
             scene, card, "OnDeleteOKButtonClicked", new Rect(300, 170, 220, 64), "End plan",
             Theme.Danger, Theme.TextLight, board.OnDeleteOKButtonClicked, 26);
         end.Shortcut = new Shortcut(Key.Enter);
-        end.Tooltip = "Enter";
         localization.deleteDeleteText = endLabel;
     }
 }

@@ -53,7 +53,9 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
 
         var picker = BuildPicker(gallery);
         board.pickerController = picker.SceneObject;
+        NoteUnavailable(canvas);
         controllerObject.AddComponent(new PictureDropTarget(board));
+        controllerObject.AddComponent(new SlidePanelEscape(board, canvas.Find("OnSlidePanelButtonClicked")!.RequireComponent<Button>()));
         controllerObject.AddComponent(new PictureLoadStatus(picker, startHint, StartHintText, name => T($"Opening “{name}”…", $"「{name}」を開いています…")));
         return new BoardScene(scene, board, picker, gallery, localization, canvas);
     }
@@ -107,4 +109,14 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
     }
 
     private string T(string english, string japaneseText) => japanese ? japaneseText : english;
+
+    /// <summary>A button that cannot be pressed yet says so when the pointer rests on it.</summary>
+    private void NoteUnavailable(SceneObject root)
+    {
+        var note = T("not available yet", "まだ使えません");
+        foreach (var button in root.SelfAndDescendants().Select(n => n.GetComponent<Button>()).OfType<Button>())
+        {
+            button.DisabledNote = note;
+        }
+    }
 }

@@ -6,7 +6,7 @@ namespace Vendrake.Scene;
 public static class Theme
 {
     public static readonly Color Column = new(0.07f, 0.09f, 0.14f, 0.94f);
-    public static readonly Color Panel = new(0.10f, 0.13f, 0.20f, 0.96f);
+    public static readonly Color Panel = new(0.10f, 0.13f, 0.20f, 1f);
     public static readonly Color Card = new(0.13f, 0.17f, 0.26f, 1f);
     public static readonly Color Tile = new(0.20f, 0.26f, 0.38f, 1f);
     public static readonly Color Accent = new(0.98f, 0.74f, 0.18f, 1f);
