@@ -115,6 +115,8 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
         output.Transform.LocalScale = new Vector3(scale, scale, 1);
         yield return WaitForEndOfFrame.Instance;
 
+        // The board takes the picture at its next frame: ask for one, nothing else may come.
         isPickPicture = true;
+        SceneObject.Scene.MarkChanged();
     }
 }

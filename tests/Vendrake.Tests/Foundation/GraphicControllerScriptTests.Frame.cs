@@ -105,6 +105,9 @@ public sealed partial class GraphicControllerScriptTests
         Assert.True(board.isPickPictureWaiting);
         Assert.Equal(MODE.NoMode, board.currentMode);
 
+        // The arrival needs one more frame, and an idle window loop must not wait for input to run it.
+        Assert.True(harness.Host.Host.NeedsFrame);
+
         harness.Host.Frame();
 
         Assert.False(board.isPickPictureWaiting);
