@@ -21,8 +21,8 @@ internal sealed class TextPainter(FontSet fonts)
             size *= MathF.Max(SmallestShare, area.Width / width);
         }
 
-        var lines = Wrap(label.text, size, label.bold, area.Width);
         var lineHeight = fonts.LineHeight(size);
+        var lines = Fit(Wrap(label.text, size, label.bold, area.Width), size, label.bold, area, lineHeight);
         var block = lineHeight * lines.Count;
         var (align, x) = Horizontal(label.alignment, area);
         var top = Vertical(label.alignment, area, block);
@@ -60,8 +60,59 @@ internal sealed class TextPainter(FontSet fonts)
         return lines;
     }
 
+    /// <summary>Keeps the lines the rectangle has room for; the last one kept ends in an ellipsis when some are left out.</summary>
+    private List<string> Fit(List<string> lines, float size, bool bold, SKRect area, float lineHeight)
+    {
+        var room = Math.Max(1, (int)MathF.Floor((area.Height + (lineHeight * 0.25f)) / lineHeight));
+        if (lines.Count <= room)
+        {
+            return lines;
+        }
+
+        var kept = lines.Take(room).ToList();
+        var last = kept[^1];
+        while (last.Length > 0 && fonts.MeasureWidth(last + Ellipsis, size, bold) > area.Width)
+        {
+            last = last[..^1];
+        }
+
+        kept[^1] = last.TrimEnd() + Ellipsis;
+        return kept;
+    }
+
+    private const string Ellipsis = "…";
+
+    /// <summary>Marks that never start a line: they stay with the character before them.</summary>
+    private static bool StaysWithPrevious(string piece) =>
+        piece.Length > 0 && "。、，．」』）】〕！？ー・:;,.!?)".Contains(piece[0], StringComparison.Ordinal);
+
     /// <summary>Words with their following space; characters one by one where a script has no spaces.</summary>
     private static IEnumerable<string> Pieces(string paragraph)
+    {
+        string? held = null;
+        foreach (var piece in RawPieces(paragraph))
+        {
+            if (held != null && StaysWithPrevious(piece))
+            {
+                held += piece;
+                continue;
+            }
+
+            if (held != null)
+            {
+                yield return held;
+            }
+
+            held = piece;
+        }
+
+        if (held != null)
+        {
+            yield return held;
+        }
+    }
+
+    private static IEnumerable<string> RawPieces(string paragraph)
     {
         var word = new System.Text.StringBuilder();
         foreach (var rune in paragraph.EnumerateRunes())

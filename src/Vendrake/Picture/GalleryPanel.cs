@@ -137,7 +137,9 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
         pictures = listed.IsCompletedSuccessfully ? listed.Result : [];
         hasListed = true;
         SetStatus(error ?? (pictures.Count == 0 ? texts.NoPictures(library.Folders) : ""), error != null);
-        ShowPage(0);
+
+        // Back after a picture failed to open: the page the user picked it from.
+        ShowPage(error != null ? page : 0);
     }
 
     private IEnumerator<object?> AwaitDialog(Task<string?> chosen)
@@ -155,7 +157,7 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
         }
         else if (chosen.IsFaulted)
         {
-            SetStatus(texts.NoFileDialog(chosen.Exception?.InnerException?.Message), true);
+            SetStatus(texts.NoFileDialog, true);
         }
     }
 

@@ -23,9 +23,10 @@ public sealed record GalleryTexts(bool japanese)
         ? $"{string.Join(", ", folders)} に画像がありません。「ファイルを開く…」を使うか、画像をウィンドウにドロップしてください。"
         : $"No pictures in {string.Join(", ", folders)}. Use “Open file…” or drop a picture on the window.";
 
-    public string NoFileDialog(string? reason) => japanese
-        ? $"ファイルダイアログを開けません: {reason}。画像をウィンドウにドロップしてください。"
-        : $"The file dialog is not available: {reason}. Drop a picture on the window instead.";
+    /// <summary>The reason goes to the log; the user is told what to do instead.</summary>
+    public string NoFileDialog => japanese
+        ? "システムのファイルダイアログが使えません。画像をウィンドウにドロップしてください。"
+        : "The system's file dialog is not available here. Drop a picture on the window instead.";
 
     public string CouldNotOpen(string name, string? reason) => japanese
         ? $"「{name}」を開けませんでした: {reason ?? "画像ではありません"}"

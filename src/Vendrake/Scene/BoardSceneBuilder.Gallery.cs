@@ -57,6 +57,7 @@ public sealed partial class BoardSceneBuilder
         Ui.Icon(scene, gallery.previousButton.SceneObject, "OnGalleryPreviousClicked.icon", services.art.Get(ArtNames.Previous), new Rect(12, 9, 36, 36), Theme.TextLight);
         gallery.previousButton.Shortcut = new Shortcut(Key.Left);
         gallery.pageText = CardText(card, "galleryPage", 100, 546, 120, 54, 22, Theme.TextLight, bold: false);
+        gallery.pageText.alignment = TextAnchor.MiddleCenter;
         gallery.nextButton = Ui.Button(scene, card, "OnGalleryNextClicked", new Rect(228, 546, 60, 54), Theme.Tile, gallery.OnGalleryNextClicked);
         Ui.Icon(scene, gallery.nextButton.SceneObject, "OnGalleryNextClicked.icon", services.art.Get(ArtNames.Next), new Rect(12, 9, 36, 36), Theme.TextLight);
         gallery.nextButton.Shortcut = new Shortcut(Key.Right);
