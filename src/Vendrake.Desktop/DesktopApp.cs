@@ -3,6 +3,7 @@ using Vendrake.Desktop.Hosting;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering;
 using Vendrake.Desktop.Services;
+using Vendrake.Engine.Services;
 using static SDL.SDL3;
 
 namespace Vendrake.Desktop;
@@ -40,7 +41,8 @@ internal static unsafe class DesktopApp
         }
 
         // Fonts and pictures are made while the window opens.
-        var drawing = Task.Run(DesktopArt.Prepare);
+        var japanese = Localization.IsJapanese(new FixedLanguage(options.Language));
+        var drawing = Task.Run(() => DesktopArt.Prepare(japanese));
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
         SdlWindow window;

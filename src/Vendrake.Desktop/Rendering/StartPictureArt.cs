@@ -7,7 +7,7 @@ namespace Vendrake.Desktop.Rendering;
 /// <summary>The board before a picture is picked: a night-blue field with a faint diamond grid and the title.</summary>
 internal static class StartPictureArt
 {
-    public static SKImage Draw(FontSet fonts)
+    public static SKImage Draw(FontSet fonts, bool japanese)
     {
         var width = ArtNames.StartPictureWidth;
         var height = ArtNames.StartPictureHeight;
@@ -16,7 +16,7 @@ internal static class StartPictureArt
         using (var background = new SKPaint())
         {
             background.Shader = SKShader.CreateRadialGradient(
-                new SKPoint(width * 0.45f, height * 0.42f),
+                new SKPoint(width * 0.5f, height * 0.42f),
                 width * 0.75f,
                 [new SKColor(28, 44, 72), new SKColor(12, 18, 32), new SKColor(5, 7, 13)],
                 [0f, 0.6f, 1f],
@@ -36,18 +36,18 @@ internal static class StartPictureArt
 
         using (var glow = new SKPaint { IsAntialias = true })
         {
-            glow.Shader = SKShader.CreateRadialGradient(new SKPoint(width * 0.46f, height * 0.55f), 380, [new SKColor(250, 190, 46, 40), SKColors.Transparent], SKShaderTileMode.Clamp);
-            canvas.DrawCircle(width * 0.46f, height * 0.55f, 380, glow);
+            glow.Shader = SKShader.CreateRadialGradient(new SKPoint(width * 0.5f, height * 0.55f), 380, [new SKColor(250, 190, 46, 40), SKColors.Transparent], SKShaderTileMode.Clamp);
+            canvas.DrawCircle(width * 0.5f, height * 0.55f, 380, glow);
         }
 
         using (var title = new SKPaint { IsAntialias = true, Color = new SKColor(250, 190, 46) })
         {
-            fonts.DrawText(canvas, "Vendrake", width * 0.46f, 112, 76, title, SKTextAlign.Center, bold: true);
+            fonts.DrawText(canvas, "Vendrake", width * 0.5f, 112, 76, title, SKTextAlign.Center, bold: true);
         }
 
         using (var subtitle = new SKPaint { IsAntialias = true, Color = new SKColor(200, 212, 232, 200) })
         {
-            fonts.DrawText(canvas, "Attack planning board", width * 0.46f, 160, 30, subtitle, SKTextAlign.Center);
+            fonts.DrawText(canvas, japanese ? "攻撃の作戦ボード" : "Attack planning board", width * 0.5f, 160, 30, subtitle, SKTextAlign.Center);
         }
 
         return surface.Snapshot();

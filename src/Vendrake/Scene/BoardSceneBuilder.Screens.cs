@@ -14,8 +14,15 @@ public sealed partial class BoardSceneBuilder
 
     private void BuildStartScreen()
     {
-        var card = Ui.Centered(scene, safeArea, "loadPictureButton", 560, 420);
-        card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(-Layout.MenuColumnWidth / 2, -40);
+        // The start screen has no menu column: the card sits in the middle of the window, below
+        // the start picture's title, and fits any window shape.
+        var startCanvas = scene.CreateObject("startCanvas");
+        var fit = startCanvas.AddComponent<Canvas>();
+        fit.SortOrder = 1;
+        fit.ScaleMode = CanvasScaleMode.Fit;
+        startCanvas.AddComponent<RectTransform>().Stretch();
+        var card = Ui.Centered(scene, startCanvas, "loadPictureButton", 560, 420);
+        card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0, -40);
         Ui.Panel(card, Theme.Panel.WithAlpha(0.88f), 22);
         board.loadPictureButton = card;
 
