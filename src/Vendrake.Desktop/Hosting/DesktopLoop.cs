@@ -82,7 +82,10 @@ internal sealed unsafe class DesktopLoop
 
                 // Idle: block until an event; while a load runs, look again now and then, since
                 // a finished load also wakes the loop with an event of its own.
-                var woken = PumpEvents(busy ? 0 : waiting ? 50 : 1000);
+                // A tooltip that falls due soon needs frames but no drawing: wait a display frame
+                // between them rather than spin.
+                var tipOnly = busy && options.Frames == null && host.Events.TooltipPending && !host.Scene.Tweens.IsRunning;
+                var woken = PumpEvents(tipOnly ? 16 : busy ? 0 : waiting ? 50 : 1000);
                 if (quit || !(busy || woken || waiting || host.NeedsFrame))
                 {
                     continue;

@@ -43,6 +43,7 @@ public sealed partial class BoardSceneBuilder
             Theme.Tile, Theme.TextLight, null, 26);
         Ui.Icon(scene, reminder.SceneObject, "OnReminderToolButtonClicked.icon", services.art.Get(ArtNames.Reminder), new Rect(18, 14, 48, 48), Theme.TextLight);
         board.reminderToolButtonText = reminderLabel;
+        NoteUnavailable(startCanvas);
     }
 
     private string StartHintText => T("or drop a picture on the window", "または画像をウィンドウにドロップ");
