@@ -13,7 +13,9 @@ namespace Vendrake.Desktop.Rendering;
 /// </summary>
 internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem events)
 {
-    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    // Mipmaps come with the GPU upload; in software they would be rebuilt for every draw.
+    private static readonly SKSamplingOptions GpuSampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private static readonly SKSamplingOptions RasterSampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     /// <summary>How much of a button that cannot be pressed shows.</summary>
     private const float DisabledOpacity = 0.43f;
 
@@ -93,7 +95,7 @@ internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem e
                 canvas.ClipRoundRect(new SKRoundRect(area, radius), antialias: true);
             }
 
-            canvas.DrawImage(picture, new SKRect(0, 0, picture.Width, picture.Height), target, Sampling, paint);
+            canvas.DrawImage(picture, new SKRect(0, 0, picture.Width, picture.Height), target, gpu == null ? RasterSampling : GpuSampling, paint);
             canvas.Restore();
             return;
         }

@@ -9,7 +9,9 @@ namespace Vendrake.Desktop.Rendering;
 /// <summary>Draws the world through the main camera: sprites farthest first, then lines.</summary>
 internal sealed class WorldPass(ImageCache images)
 {
-    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    // Mipmaps come with the GPU upload; in software they would be rebuilt for every draw.
+    private static readonly SKSamplingOptions GpuSampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private static readonly SKSamplingOptions RasterSampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private readonly TintCache tints = new();
 
     public void Draw(SKCanvas canvas, EngineScene scene, GRContext? gpu)
@@ -67,7 +69,7 @@ internal sealed class WorldPass(ImageCache images)
         canvas.Concat(in matrix);
         using var paint = tints.Paint(renderer.color);
         canvas.ClipRect(new SKRect(rect.x, sourceTop, rect.x + rect.width, sourceTop + rect.height));
-        canvas.DrawImage(image, 0, 0, Sampling, paint);
+        canvas.DrawImage(image, 0, 0, gpu == null ? RasterSampling : GpuSampling, paint);
         canvas.Restore();
     }
 
