@@ -3,9 +3,11 @@ using Vendrake.Engine.UI;
 
 namespace Vendrake.Picture;
 
-/// <summary>The thumbnail tiles of one gallery page.</summary>
-public sealed class GalleryTiles(IReadOnlyList<Button> buttons, IReadOnlyList<Image> thumbs, IReadOnlyList<Text> names, string unreadable)
+/// <summary>The thumbnail tiles of one gallery page; a tile says its thumbnail is on the way until it comes.</summary>
+public sealed class GalleryTiles(IReadOnlyList<Button> buttons, IReadOnlyList<Image> thumbs, IReadOnlyList<Text> names, IReadOnlyList<Text> waits, string unreadable)
 {
+    private const string Waiting = "…";
+
     public const int Columns = 5;
     public const int Rows = 2;
     public const int PerPage = Columns * Rows;
@@ -23,6 +25,7 @@ public sealed class GalleryTiles(IReadOnlyList<Button> buttons, IReadOnlyList<Im
         buttons[index].SceneObject.SetActive(path != null);
         thumbs[index].sprite = null;
         thumbs[index].color = Color.Clear;
+        waits[index].text = path == null ? "" : Waiting;
         names[index].text = path == null ? "" : Path.GetFileName(path);
     }
 
@@ -30,6 +33,7 @@ public sealed class GalleryTiles(IReadOnlyList<Button> buttons, IReadOnlyList<Im
     {
         thumbs[index].sprite = sprite;
         thumbs[index].color = sprite == null ? Color.Clear : Color.White;
+        waits[index].text = "";
         if (failed)
         {
             names[index].text = unreadable + "\n" + Path.GetFileName(paths[index]);

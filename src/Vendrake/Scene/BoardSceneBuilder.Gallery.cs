@@ -33,6 +33,7 @@ public sealed partial class BoardSceneBuilder
         var buttons = new List<Button>();
         var thumbs = new List<Image>();
         var names = new List<Text>();
+        var waits = new List<Text>();
         for (var i = 0; i < GalleryTiles.PerPage; i++)
         {
             var x = 32 + ((i % GalleryTiles.Columns) * (TileWidth + TileGap));
@@ -43,6 +44,7 @@ public sealed partial class BoardSceneBuilder
             buttons.Add(tile);
             var thumbBack = Ui.Node(scene, tile.SceneObject, $"galleryThumbBack:{i}", 6, 6, TileWidth - 12, 136);
             Ui.Panel(thumbBack, Theme.Column, 8).raycastTarget = false;
+            waits.Add(Ui.TextAt(scene, tile.SceneObject, $"galleryThumbWait:{i}", new Rect(6, 6, TileWidth - 12, 136), "", 30, Theme.TextMuted));
             var thumb = Ui.Node(scene, tile.SceneObject, $"galleryThumb:{i}", 6, 6, TileWidth - 12, 136);
             var thumbImage = Ui.Panel(thumb, Engine.Rendering.Color.White, 8);
             thumbImage.PreserveAspect = true;
@@ -51,7 +53,7 @@ public sealed partial class BoardSceneBuilder
             names.Add(CardText(tile.SceneObject, $"galleryName:{i}", 6, 146, TileWidth - 12, 48, 16, Theme.TextLight, bold: false));
         }
 
-        gallery.tiles = new GalleryTiles(buttons, thumbs, names, texts.Unreadable);
+        gallery.tiles = new GalleryTiles(buttons, thumbs, names, waits, texts.Unreadable);
 
         gallery.previousButton = Ui.Button(scene, card, "OnGalleryPreviousClicked", new Rect(32, 546, 60, 54), Theme.Tile, gallery.OnGalleryPreviousClicked);
         Ui.Icon(scene, gallery.previousButton.SceneObject, "OnGalleryPreviousClicked.icon", services.art.Get(ArtNames.Previous), new Rect(12, 9, 36, 36), Theme.TextLight);

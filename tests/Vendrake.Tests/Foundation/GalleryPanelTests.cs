@@ -8,6 +8,22 @@ public sealed class GalleryPanelTests
 {
     private const string Chosen = "/media/usb/raid plan.jpg";
 
+    [Fact]
+    public void Thumbnail_WhileDecoding_TileSaysItIsOnTheWay()
+    {
+        using var harness = new BoardHarness();
+        harness.OpenGallery();
+        var wait = harness.Widget("galleryThumbWait:0").RequireComponent<Vendrake.Engine.UI.Text>();
+        var pending = wait.text;
+
+        harness.Loader.Complete(BoardHarness.UrlOf(harness.Gallery.Pictures[0]), 256, 144, GalleryPanel.ThumbnailSize);
+        harness.Host.Frame(2);
+
+        Assert.Equal("…", pending);
+        Assert.Equal("", wait.text);
+        Assert.NotNull(harness.Widget("galleryThumb:0").RequireComponent<Vendrake.Engine.UI.Image>().sprite);
+    }
+
     [Theory]
     [InlineData(3840, 1080)]
     [InlineData(1334, 500)]
