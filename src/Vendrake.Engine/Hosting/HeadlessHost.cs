@@ -99,8 +99,7 @@ public sealed class HeadlessHost
             throw new InvalidOperationException($"Widget '{widgetName}' is hidden.");
         }
 
-        var rect = target.RequireComponent<RectTransform>().WorldRect;
-        var canvas = Canvas.Of(target) ?? throw new InvalidOperationException($"'{widgetName}' is not on a canvas.");
-        return canvas.CanvasToScreen(rect.center);
+        return target.RequireComponent<RectTransform>().ScreenCenter
+            ?? throw new InvalidOperationException($"'{widgetName}' is not on a canvas.");
     }
 }

@@ -113,28 +113,31 @@ public sealed class EventSystem(Scene scene)
 
                 break;
             case TouchPhase.Ended:
-                if (pressed.Remove(touch.fingerId, out var down))
+                if (Release(touch.fingerId) is { } down && ButtonAt(touch.position) == down && IsLive(down))
                 {
-                    down.IsPressed = false;
-                    scene.MarkChanged();
-                    if (ButtonAt(touch.position) == down && IsLive(down))
-                    {
-                        down.Invoke();
-                    }
+                    down.Invoke();
                 }
 
                 break;
             case TouchPhase.Canceled:
-                if (pressed.Remove(touch.fingerId, out var canceled))
-                {
-                    canceled.IsPressed = false;
-                    scene.MarkChanged();
-                }
-
+                Release(touch.fingerId);
                 break;
             default:
                 break;
         }
+    }
+
+    /// <summary>Lets go of the button the touch pressed, if any, and returns it.</summary>
+    private Button? Release(int fingerId)
+    {
+        if (!pressed.Remove(fingerId, out var button))
+        {
+            return null;
+        }
+
+        button.IsPressed = false;
+        scene.MarkChanged();
+        return button;
     }
 
     private void UpdateHover(InputState input)
@@ -176,12 +179,11 @@ public sealed class EventSystem(Scene scene)
 
     private bool IsReachable(Button button)
     {
-        if (button.SceneObject.GetComponent<RectTransform>() is not { } rect || Canvas.Of(button.SceneObject) is not { } canvas)
+        if (button.SceneObject.GetComponent<RectTransform>()?.ScreenCenter is not { } center)
         {
             return false;
         }
 
-        var center = canvas.CanvasToScreen(rect.WorldRect.center);
         var screen = scene.Screen;
         return center.X >= 0 && center.Y >= 0 && center.X <= screen.Width && center.Y <= screen.Height && ButtonAt(center) == button;
     }

@@ -69,6 +69,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The centre of the widget in screen pixels (bottom-left origin), through its canvas; null off any canvas.</summary>
+    public Vector2? ScreenCenter => Canvas.Of(SceneObject) is { } canvas ? canvas.CanvasToScreen(WorldRect.center) : null;
+
     /// <summary>The rectangle of this widget inside a parent rectangle.</summary>
     public Rect RectIn(Rect parent)
     {

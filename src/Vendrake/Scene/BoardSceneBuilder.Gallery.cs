@@ -13,12 +13,8 @@ public sealed partial class BoardSceneBuilder
 
     private GalleryPanel BuildGallery()
     {
-        var canvasObject = scene.CreateObject("galleryCanvas");
         // The card fits any window shape, so its cancel button is never off the screen.
-        var galleryCanvas = canvasObject.AddComponent<Canvas>();
-        galleryCanvas.SortOrder = 10;
-        galleryCanvas.ScaleMode = CanvasScaleMode.Fit;
-        canvasObject.AddComponent<RectTransform>().Stretch();
+        var canvasObject = Ui.Canvas(scene, "galleryCanvas", sortOrder: 10, CanvasScaleMode.Fit);
 
         var overlay = Ui.Fill(scene, canvasObject, "galleryPanel");
         Ui.Panel(overlay, Theme.Scrim.WithAlpha(0.7f));

@@ -16,11 +16,7 @@ public sealed partial class BoardSceneBuilder
     {
         // The start screen has no menu column: the card sits in the middle of the window, below
         // the start picture's title, and fits any window shape.
-        var startCanvas = scene.CreateObject("startCanvas");
-        var fit = startCanvas.AddComponent<Canvas>();
-        fit.SortOrder = 1;
-        fit.ScaleMode = CanvasScaleMode.Fit;
-        startCanvas.AddComponent<RectTransform>().Stretch();
+        var startCanvas = Ui.Canvas(scene, "startCanvas", sortOrder: 1, CanvasScaleMode.Fit);
         var card = Ui.Centered(scene, startCanvas, "loadPictureButton", 560, 420);
         card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0, -40);
         Ui.Panel(card, Theme.Panel.WithAlpha(0.88f), 22);

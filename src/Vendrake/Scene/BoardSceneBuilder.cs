@@ -37,9 +37,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         var fitter = controllerObject.AddComponent<SafeAreaFitter>();
         localization = controllerObject.AddComponent(new LocalizationScript(services.language));
 
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>().Stretch();
+        var canvas = Ui.Canvas(scene, "Canvas");
         safeArea = Ui.Fill(scene, canvas, "safeArea");
         fitter.panel = safeArea.GetComponent<RectTransform>();
 

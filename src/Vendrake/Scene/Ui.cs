@@ -9,6 +9,17 @@ namespace Vendrake.Scene;
 /// <summary>Builders for the screen's widgets. Positions are canvas units from the parent's top left.</summary>
 public static class Ui
 {
+    /// <summary>A root canvas covering the window, drawn in <paramref name="sortOrder"/> among the canvases.</summary>
+    public static SceneObject Canvas(EngineScene scene, string name, int sortOrder = 0, CanvasScaleMode mode = CanvasScaleMode.MatchWidth)
+    {
+        var root = scene.CreateObject(name);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.ScaleMode = mode;
+        root.AddComponent<RectTransform>().Stretch();
+        return root;
+    }
+
     /// <summary>An empty widget placed at (x, y from the top) with a size inside its parent.</summary>
     public static SceneObject Node(EngineScene scene, SceneObject parent, string name, float x, float y, float width, float height)
     {
