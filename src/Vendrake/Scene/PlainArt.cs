@@ -13,7 +13,9 @@ public sealed class PlainArt : IArt
         {
             var texture = name == ArtNames.StartPicture
                 ? new Texture(ArtNames.StartPictureWidth, ArtNames.StartPictureHeight)
-                : new Texture(ArtNames.IconSize, ArtNames.IconSize);
+                : name.StartsWith("character.", StringComparison.Ordinal) || name.StartsWith("trap.", StringComparison.Ordinal) || name == ArtNames.SpellRangeCircle
+                    ? new Texture(ArtNames.MarkerPixels, ArtNames.MarkerPixels)
+                    : new Texture(ArtNames.IconSize, ArtNames.IconSize);
             sprite = Sprite.Create(texture);
             sprites[name] = sprite;
         }
