@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Storage;
+using Vendrake.Desktop.Services;
 
 namespace Vendrake.Desktop;
 
@@ -9,31 +10,21 @@ internal static class CommandLine
 {
     public const string DataDirVariable = "VENDRAKE_DATA_DIR";
     public const string LanguageVariable = "VENDRAKE_LANG";
+    public const int MinWindowSide = 200;
+    public const int MaxWindowSide = 10000;
 
+    /// <summary>
+    /// The options, each read as text and checked by <see cref="OptionChecks"/> before
+    /// <paramref name="run"/> starts anything; a bad value throws <see cref="StartProblem"/>.
+    /// </summary>
     public static RootCommand Build(Func<AppOptions, int> run)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = $"Folder for settings, the log and shared images (env {DataDirVariable}; default $XDG_DATA_HOME/vendrake)." };
         var configDir = new Option<string?>("--config-dir") { Description = "Folder for the storage passphrase (default $XDG_CONFIG_HOME/vendrake)." };
         var lang = new Option<string?>("--lang") { Description = $"ja or en (env {LanguageVariable}; default: the system language)." };
-        lang.AcceptOnlyFromAmong("ja", "en");
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 1334x750." };
-        window.Validators.Add(result =>
-        {
-            var value = result.GetValueOrDefault<string?>();
-            if (value != null && ParseSize(value) == null)
-            {
-                result.AddError($"--window takes WIDTHxHEIGHT with each side from 200 to 10000, not '{value}'.");
-            }
-        });
         var picture = new Option<string?>("--picture") { Description = "Open this picture on the board at start." };
-        var frames = new Option<int?>("--frames") { Description = "Draw N frames without idling, then exit with code 0." };
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--frames takes a number of at least 1.");
-            }
-        });
+        var frames = new Option<string?>("--frames") { Description = "Draw N frames without idling, then exit with code 0." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit." };
         var automation = new Option<string?>("--automation") { Description = "Keep a JSON view of the screen in this file." };
 
@@ -43,18 +34,25 @@ internal static class CommandLine
         };
         root.SetAction(parsed =>
         {
+            // Values first, then paths; the data folder last, since checking it makes it.
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            var size = ParseSize(parsed.GetValue(window) ?? "1334x750")!.Value;
+            var size = parsed.GetValue(window) is { } windowValue ? OptionChecks.Window(windowValue) : (Width: 1334, Height: 750);
+            var language = parsed.GetValue(lang) is { } langValue ? OptionChecks.Language(langValue) : LanguageFrom(Env(LanguageVariable));
+            var frameCount = parsed.GetValue(frames) is { } count ? OptionChecks.Frames(count) : (int?)null;
+            var picturePath = parsed.GetValue(picture) is { } path ? OptionChecks.Picture("--picture", path) : null;
+            var screenshotPath = parsed.GetValue(screenshot) is { } shot ? OptionChecks.OutputFile("--screenshot", shot) : null;
+            var automationPath = parsed.GetValue(automation) is { } view ? OptionChecks.OutputFile("--automation", view) : null;
+            var configPath = OptionChecks.Folder("--config-dir", parsed.GetValue(configDir) ?? StoragePassphrase.DefaultConfigDirectory(Env("XDG_CONFIG_HOME"), home));
             var options = new AppOptions(
-                Full(parsed.GetValue(dataDir) ?? Env(DataDirVariable) ?? DefaultDataDirectory(home)),
-                Full(parsed.GetValue(configDir) ?? StoragePassphrase.DefaultConfigDirectory(Env("XDG_CONFIG_HOME"), home)),
-                parsed.GetValue(lang) ?? LanguageFrom(Env(LanguageVariable)),
+                DataDirectory(parsed.GetValue(dataDir), home),
+                configPath,
+                language,
                 size.Width,
                 size.Height,
-                parsed.GetValue(picture) is { } path ? Full(path) : null,
-                parsed.GetValue(frames),
-                parsed.GetValue(screenshot) is { } shot ? Full(shot) : null,
-                parsed.GetValue(automation) is { } view ? Full(view) : null);
+                picturePath,
+                frameCount,
+                screenshotPath,
+                automationPath);
             return run(options);
         });
         return root;
@@ -66,22 +64,26 @@ internal static class CommandLine
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is >= 200 and <= 10000
-            && height is >= 200 and <= 10000
+            && width is >= MinWindowSide and <= MaxWindowSide
+            && height is >= MinWindowSide and <= MaxWindowSide
                 ? (width, height)
                 : null;
     }
 
-    /// <summary>The language from the environment setting, else the system's: Japanese, or English for any other.</summary>
+    /// <summary>The language from the environment setting, in any case, else the system's: Japanese, or English for any other.</summary>
     public static string LanguageFrom(string? setting) =>
-        setting is "ja" or "en" ? setting
+        setting?.Trim().ToLowerInvariant() is ("ja" or "en") and var language ? language
         : CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ja" ? "ja"
         : "en";
 
     public static string DefaultDataDirectory(string home) =>
         Path.Combine(Env("XDG_DATA_HOME") is { Length: > 0 } xdg ? xdg : Path.Combine(home, ".local", "share"), "vendrake");
 
-    private static string? Env(string name) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } value ? value : null;
+    // The option wins over the variable; a message names whichever gave the folder.
+    private static string DataDirectory(string? option, string home) =>
+        option != null ? OptionChecks.WritableFolder("--data-dir", option, DesktopLog.FileName)
+        : Env(DataDirVariable) is { } variable ? OptionChecks.WritableFolder(DataDirVariable, variable, DesktopLog.FileName)
+        : OptionChecks.WritableFolder("The data folder", DefaultDataDirectory(home), DesktopLog.FileName);
 
-    private static string Full(string path) => Path.GetFullPath(path).TrimEnd('/') is { Length: > 0 } full ? full : "/";
+    private static string? Env(string name) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } value ? value : null;
 }

@@ -13,16 +13,6 @@ internal static unsafe class DesktopApp
 {
     public static int Run(AppOptions options)
     {
-        try
-        {
-            Directory.CreateDirectory(options.DataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Vendrake cannot use the data directory {options.DataDirectory}: {e.Message}");
-            return 1;
-        }
-
         using var log = new DesktopLog(options.DataDirectory);
         string passphrase;
         try
@@ -31,11 +21,11 @@ internal static unsafe class DesktopApp
         }
         catch (StoragePassphraseException e)
         {
-            log.Error(e.Message);
-            return 2;
+            return StartFailure.Stop(e.Message, StartProblem.BadStoredSetting, log);
         }
 
-        if (Environment.GetEnvironmentVariable(CommandLine.LanguageVariable) is { Length: > 0 } setting && setting is not ("ja" or "en"))
+        if (Environment.GetEnvironmentVariable(CommandLine.LanguageVariable) is { Length: > 0 } setting
+            && setting.Trim().ToLowerInvariant() is not ("ja" or "en"))
         {
             log.Warning($"{CommandLine.LanguageVariable}={setting} is not ja or en; using the system language.");
         }
@@ -52,8 +42,8 @@ internal static unsafe class DesktopApp
         }
         catch (InvalidOperationException e)
         {
-            log.Error($"Vendrake cannot open its window: {e.Message}. Is there a display? ./run starts a virtual one when there is none.");
-            return 1;
+            return StartFailure.Stop(
+                $"Vendrake cannot open its window: {e.Message}. Is there a display? ./run starts a virtual one when there is none.", 1, log);
         }
 
         using var owned = window;

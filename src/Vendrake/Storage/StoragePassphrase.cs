@@ -41,7 +41,7 @@ public static class StoragePassphrase
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StoragePassphraseException($"The storage passphrase file {path} cannot be used: {e.Message}", e);
+            throw new StoragePassphraseException($"The storage passphrase file {path} cannot be used: {IoProblem.Reason(e)}.", e);
         }
     }
 

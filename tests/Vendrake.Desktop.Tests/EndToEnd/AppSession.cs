@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Vendrake.Desktop.Tests.Hosting;
 using Vendrake.Desktop.Tests.Platform;
 
 namespace Vendrake.Desktop.Tests.EndToEnd;
@@ -25,21 +26,13 @@ internal sealed class AppSession : IDisposable
         AutomationPath = Path.Combine(Root, "view.json");
         Passphrase = passphrase ?? NewPassphrase();
 
-        var app = Path.Combine(AppContext.BaseDirectory, "Vendrake.Desktop.dll");
-        var info = new ProcessStartInfo("dotnet")
+        var arguments = new[] { "--data-dir", DataDirectory, "--config-dir", Path.Combine(Root, "config"), "--lang", language, "--automation", AutomationPath }.Concat(extra);
+        var info = AppProcess.StartInfo(arguments, new Dictionary<string, string?>
         {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { app, "--data-dir", DataDirectory, "--config-dir", Path.Combine(Root, "config"), "--lang", language, "--automation", AutomationPath }.Concat(extra))
-        {
-            info.ArgumentList.Add(argument);
-        }
-
-        info.Environment["DISPLAY"] = display.Display;
-        info.Environment["VENDRAKE_PICTURES_DIR"] = PicturesDirectory;
-        info.Environment["VENDRAKE_STORAGE_PASSPHRASE"] = Passphrase;
+            ["DISPLAY"] = display.Display,
+            ["VENDRAKE_PICTURES_DIR"] = PicturesDirectory,
+            ["VENDRAKE_STORAGE_PASSPHRASE"] = Passphrase,
+        });
         process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the app.");
         process.ErrorDataReceived += (_, e) => Keep(e.Data);
         process.OutputDataReceived += (_, e) => Keep(e.Data);
@@ -210,7 +203,8 @@ internal sealed class AppSession : IDisposable
         throw new TimeoutException($"The app's window did not appear.\n{Output}");
     }
 
-    private static string Xdotool(params string[] arguments)
+    /// <summary>Runs xdotool on the test display and returns what it printed.</summary>
+    internal static string Xdotool(params string[] arguments)
     {
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in arguments)

@@ -7,10 +7,12 @@ namespace Vendrake.Desktop.Tests.EndToEnd;
 [Collection(DisplayCollection.Name)]
 public sealed class BoardWindowTests(XvfbFixture display)
 {
-    [Fact]
-    public void Start_Japanese_ShowsJapaneseMenuLabels()
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("JA")]
+    public void Start_Japanese_ShowsJapaneseMenuLabels(string lang)
     {
-        using var app = new AppSession(display, "ja");
+        using var app = new AppSession(display, lang);
         var view = app.WaitFor(v => v.Root.GetProperty("frame").GetInt64() > 0, "the first frame");
 
         Assert.Equal("ja", view.Root.GetProperty("language").GetString());

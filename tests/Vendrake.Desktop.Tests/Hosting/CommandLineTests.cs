@@ -19,20 +19,12 @@ public sealed class CommandLineTests
     public void ParseSize_OutOfRangeOrMalformed_Refused(string value) => Assert.Null(CommandLine.ParseSize(value));
 
     [Theory]
-    [InlineData("--window", "12x12")]
-    [InlineData("--lang", "fr")]
-    [InlineData("--frames", "0")]
-    public void Parse_BadValue_ReportsAnError(string option, string value)
+    [InlineData("ja", "ja")]
+    [InlineData("JA", "ja")]
+    [InlineData(" En ", "en")]
+    public void Language_AnyCase_Accepted(string value, string language)
     {
-        var ran = false;
-        var parsed = CommandLine.Build(_ =>
-        {
-            ran = true;
-            return 0;
-        }).Parse([option, value]);
-
-        Assert.NotEmpty(parsed.Errors);
-        Assert.NotEqual(0, parsed.Invoke());
-        Assert.False(ran);
+        Assert.Equal(language, OptionChecks.Language(value));
+        Assert.Equal(language, CommandLine.LanguageFrom(value));
     }
 }

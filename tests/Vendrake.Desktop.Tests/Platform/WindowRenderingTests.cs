@@ -91,12 +91,11 @@ public sealed class WindowRenderingTests : IDisposable
     }
 
     // Reading back through Skia cannot tell an upside-down framebuffer or swapped channels; the screen can.
-    [Theory]
+    [OwnScreenTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void Presented_frames_show_upright_and_replace_the_last_one(bool gl)
     {
-        Assert.True(display.CanCaptureScreen, "this test reads the screen of the fixture's own Xvfb; run it with DISPLAY unset");
         using var window = new SdlWindow(300, 200, allowGl: gl);
         using var skia = SkiaSurfaceProvider.Create(window);
         skia.BeginFrame().Clear(SKColors.Red);

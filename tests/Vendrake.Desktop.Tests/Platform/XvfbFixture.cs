@@ -5,9 +5,11 @@ using SkiaSharp;
 namespace Vendrake.Desktop.Tests.Platform;
 
 /// <summary>
-/// An X display for window tests: the one in <c>DISPLAY</c> if set, else a private Xvfb on the
-/// first free display number, stopped again when the tests are done. A server of its own also
-/// lets tests read what is on the screen.
+/// An X display for window tests: a private Xvfb on the first free display number, stopped again
+/// when the tests are done, even where <c>DISPLAY</c> names a desktop, so that tests neither put
+/// windows on it nor depend on its window manager, and can read what is on the screen. Only
+/// where Xvfb is missing does it fall back to the display in <c>DISPLAY</c>; tests that read the
+/// screen then say they are skipped (<see cref="OwnScreenTheoryAttribute"/>).
 /// </summary>
 public sealed class XvfbFixture : IDisposable
 {
@@ -17,18 +19,23 @@ public sealed class XvfbFixture : IDisposable
 
     private readonly Process? server;
     private readonly string? screenDirectory;
+    private readonly string[] saved = [];
+    private readonly string?[] savedValues = [];
 
     public XvfbFixture()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
         {
-            Display = existing;
+            Display = !string.IsNullOrEmpty(existing) ? existing : throw new InvalidOperationException(
+                "Window tests need an X display: DISPLAY is unset and Xvfb is not installed (Debian package: xvfb).");
             return;
         }
 
-        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
-            "Window tests need an X display: DISPLAY is unset and Xvfb is not installed (Debian package: xvfb).");
+        // SDL would choose a Wayland desktop over the X display named here.
+        saved = ["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"];
+        savedValues = saved.Select(Environment.GetEnvironmentVariable).ToArray();
         var log = new List<string>();
         screenDirectory = Directory.CreateTempSubdirectory("vendrake-xvfb-").FullName;
         for (var number = FirstDisplay; number <= LastDisplay; number++)
@@ -44,6 +51,8 @@ public sealed class XvfbFixture : IDisposable
                 server = process;
                 Display = $":{number}";
                 Libc.SetEnvironment("DISPLAY", Display);
+                Libc.SetEnvironment("WAYLAND_DISPLAY", null);
+                Libc.SetEnvironment("SDL_VIDEO_DRIVER", "x11");
                 return;
             }
 
@@ -60,11 +69,11 @@ public sealed class XvfbFixture : IDisposable
     /// <summary>The display name, such as ":90"; pass it as DISPLAY to child processes.</summary>
     public string Display { get; }
 
-    /// <summary>True when this fixture started the server rather than using an existing display.</summary>
-    public bool OwnsServer => server != null;
-
     /// <summary>True where <see cref="CaptureScreen"/> works: on a server of this fixture's own.</summary>
     public bool CanCaptureScreen => server != null;
+
+    /// <summary>Whether the fixture can start a server of its own, and so read its screen.</summary>
+    public static bool CanStartOwnServer => FindOnPath("Xvfb") != null;
 
     /// <summary>The whole screen as it is now, top row first.</summary>
     public SKBitmap CaptureScreen()
@@ -84,7 +93,11 @@ public sealed class XvfbFixture : IDisposable
             return;
         }
 
-        Libc.SetEnvironment("DISPLAY", null);
+        for (var i = 0; i < saved.Length; i++)
+        {
+            Libc.SetEnvironment(saved[i], savedValues[i]);
+        }
+
         Stop(server);
         server.Dispose();
         Directory.Delete(screenDirectory!, recursive: true);

@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Numerics;
+using Storage;
+
+namespace Vendrake.Desktop;
+
+/// <summary>
+/// Checks of option values before anything starts: each bad value stops the start with a message
+/// that names the option and the problem in plain words.
+/// </summary>
+internal static class OptionChecks
+{
+    public static int Frames(string value)
+    {
+        if (!BigInteger.TryParse(value.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var frames))
+        {
+            throw new StartProblem($"--frames takes a whole number of frames, not '{value}'.");
+        }
+
+        return frames < 1 ? throw new StartProblem($"--frames takes a number of at least 1, not '{value}'.")
+            : frames > int.MaxValue ? throw new StartProblem($"--frames takes a number of at most {int.MaxValue}, not '{value}'.")
+            : (int)frames;
+    }
+
+    /// <summary>ja or en, in any case.</summary>
+    public static string Language(string value) =>
+        value.Trim().ToLowerInvariant() is ("ja" or "en") and var language
+            ? language
+            : throw new StartProblem($"--lang takes ja or en, not '{value}'.");
+
+    public static (int Width, int Height) Window(string value) =>
+        CommandLine.ParseSize(value) ?? throw new StartProblem(
+            $"--window takes WIDTHxHEIGHT with each side from {CommandLine.MinWindowSide} to {CommandLine.MaxWindowSide} pixels, such as 1334x750, not '{value}'.");
+
+    /// <summary>A picture to open: a file that exists and can be read.</summary>
+    public static string Picture(string option, string value)
+    {
+        var path = FullPath(option, value, "the path of a picture file");
+        if (Directory.Exists(path))
+        {
+            throw new StartProblem($"{option} names a folder, not a file: {path}");
+        }
+
+        if (!File.Exists(path))
+        {
+            throw new StartProblem($"{option} names no file: there is nothing at {path}");
+        }
+
+        try
+        {
+            using var _ = new FileStream(path, FileMode.Open, FileAccess.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartProblem($"{option} cannot be read ({IoProblem.Reason(e)}): {path}");
+        }
+
+        return path;
+    }
+
+    /// <summary>A folder named by a setting: refused when it names a file.</summary>
+    public static string Folder(string option, string value)
+    {
+        var path = FullPath(option, value, "the path of a folder");
+        return File.Exists(path) ? throw new StartProblem($"{option} names a file, not a folder: {path}") : path;
+    }
+
+    /// <summary>A folder the app writes in: made when missing, and able to take <paramref name="firstFile"/>.</summary>
+    public static string WritableFolder(string option, string value, string firstFile)
+    {
+        var path = Folder(option, value);
+        if (FileOnThePath(path) is { } file)
+        {
+            throw new StartProblem($"{option} cannot be made: {file} is a file, not a folder.");
+        }
+
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartProblem($"{option} cannot be made ({IoProblem.Reason(e)}): {path}");
+        }
+
+        // Opening the file the app writes there first, for appending, changes nothing in it.
+        try
+        {
+            using var _ = new FileStream(Path.Combine(path, firstFile), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartProblem($"{option} cannot be written ({IoProblem.Reason(e)}): {path}");
+        }
+
+        return path;
+    }
+
+    /// <summary>A file the app will write: its folder must exist and take it; it must not be a folder.</summary>
+    public static string OutputFile(string option, string value)
+    {
+        var path = FullPath(option, value, "the path of a file to write");
+        if (Directory.Exists(path))
+        {
+            throw new StartProblem($"{option} names a folder, not a file: {path}");
+        }
+
+        var folder = Path.GetDirectoryName(path)!;
+        if (FileOnThePath(path) is { } file)
+        {
+            throw new StartProblem($"{option} cannot be written: {file} is a file, not a folder.");
+        }
+
+        if (!Directory.Exists(folder))
+        {
+            throw new StartProblem($"{option} cannot be written: the folder {folder} does not exist.");
+        }
+
+        var existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartProblem($"{option} cannot be written ({IoProblem.Reason(e)}): {path}");
+        }
+
+        return path;
+    }
+
+    /// <summary>The nearest folder above the path that exists as a file instead, if any.</summary>
+    private static string? FileOnThePath(string path)
+    {
+        for (var above = Path.GetDirectoryName(path); above != null; above = Path.GetDirectoryName(above))
+        {
+            if (Directory.Exists(above))
+            {
+                return null;
+            }
+
+            if (File.Exists(above))
+            {
+                return above;
+            }
+        }
+
+        return null;
+    }
+
+    private static string FullPath(string option, string value, string what)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            throw new StartProblem($"{option} needs {what}, not an empty value.");
+        }
+
+        try
+        {
+            var full = Path.GetFullPath(value);
+            return full.Length > 1 ? full.TrimEnd('/') : full;
+        }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
+        {
+            throw new StartProblem($"{option} is not a usable path: '{value}'.");
+        }
+    }
+}

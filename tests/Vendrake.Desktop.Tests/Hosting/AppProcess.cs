@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Vendrake.Desktop.Tests.Hosting;
+
+/// <summary>The real executable, started as a user starts it, with the given options and environment.</summary>
+internal static class AppProcess
+{
+    /// <param name="environment">Variables to set, or to remove where the value is null.</param>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vendrake.Desktop.dll"));
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        foreach (var (name, value) in environment)
+        {
+            if (value == null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+
+        return info;
+    }
+
+    /// <summary>Runs the app to its end; fails the test if it is still running after the time given.</summary>
+    public static (int ExitCode, string Output) Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
+    {
+        using var process = Process.Start(StartInfo(arguments, environment)) ?? throw new InvalidOperationException("Could not start the app.");
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The app was still running after {timeout.TotalSeconds} s.");
+        }
+
+        process.WaitForExit();
+        return (process.ExitCode, error.Result + output.Result);
+    }
+}

@@ -1,0 +1,99 @@
+namespace Vendrake.Desktop.Tests.Hosting;
+
+/// <summary>Bad option and setting values stop the real executable before its window, each with a plain message.</summary>
+public sealed class StartChecksTests : IDisposable
+{
+    private const string GoodPassphrase = "abcdefghijklmnopqrstuvw";
+    private readonly string root = Directory.CreateTempSubdirectory("vendrake-start-").FullName;
+
+    public StartChecksTests()
+    {
+        File.WriteAllText(Path.Combine(root, "file.txt"), "not a folder");
+        Directory.CreateDirectory(Path.Combine(root, "folder"));
+        Directory.CreateDirectory(Path.Combine(root, "emptyconfig"));
+        File.WriteAllText(Path.Combine(root, "emptyconfig", "storage-passphrase"), "");
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    // {root} is the test's folder, holding file.txt and folder/. Each row: the arguments, the
+    // environment beyond the defaults (null removes), the exit code and the message expected.
+    public static TheoryData<string[], string?, int, string> BadValues => new()
+    {
+        { ["--frames", "abc"], null, 1, "--frames takes a whole number of frames, not 'abc'." },
+        { ["--frames", "99999999999"], null, 1, "--frames takes a number of at most 2147483647, not '99999999999'." },
+        { ["--frames", "0"], null, 1, "--frames takes a number of at least 1, not '0'." },
+        { ["--frames", "-5"], null, 1, "--frames takes a number of at least 1, not '-5'." },
+        { ["--frames"], null, 1, "Required argument missing for option: '--frames'." },
+        { ["--picture", ""], null, 1, "--picture needs the path of a picture file, not an empty value." },
+        { ["--picture", "{root}/missing.png"], null, 1, "--picture names no file: there is nothing at {root}/missing.png" },
+        { ["--picture", "{root}/folder"], null, 1, "--picture names a folder, not a file: {root}/folder" },
+        { ["--data-dir", ""], null, 1, "--data-dir needs the path of a folder, not an empty value." },
+        { ["--data-dir", "{root}/file.txt"], null, 1, "--data-dir names a file, not a folder: {root}/file.txt" },
+        { ["--data-dir", "{root}/file.txt/data"], null, 1, "--data-dir cannot be made: {root}/file.txt is a file, not a folder." },
+        { [], "VENDRAKE_DATA_DIR={root}/file.txt", 1, "VENDRAKE_DATA_DIR names a file, not a folder: {root}/file.txt" },
+        { ["--config-dir", "{root}/file.txt"], null, 1, "--config-dir names a file, not a folder: {root}/file.txt" },
+        { ["--screenshot", "{root}/missing/shot.png"], null, 1, "--screenshot cannot be written: the folder {root}/missing does not exist." },
+        { ["--screenshot", "{root}/folder"], null, 1, "--screenshot names a folder, not a file: {root}/folder" },
+        { ["--screenshot", "{root}/file.txt/shot.png"], null, 1, "--screenshot cannot be written: {root}/file.txt is a file, not a folder." },
+        { ["--screenshot", ""], null, 1, "--screenshot needs the path of a file to write, not an empty value." },
+        { ["--automation", "{root}/missing/view.json"], null, 1, "--automation cannot be written: the folder {root}/missing does not exist." },
+        { ["--automation", "{root}/folder"], null, 1, "--automation names a folder, not a file: {root}/folder" },
+        { ["--window", "12x12"], null, 1, "--window takes WIDTHxHEIGHT with each side from 200 to 10000 pixels, such as 1334x750, not '12x12'." },
+        { ["--window", "1334"], null, 1, "not '1334'." },
+        { ["--window", "1334x750x2"], null, 1, "not '1334x750x2'." },
+        { ["--window", "-800x600"], null, 1, "not '-800x600'." },
+        { ["--lang", "xx"], null, 1, "--lang takes ja or en, not 'xx'." },
+        { ["--lang", ""], null, 1, "--lang takes ja or en, not ''." },
+        { ["--colour", "red"], null, 1, "Unrecognized command or argument '--colour'." },
+        { [], "VENDRAKE_STORAGE_PASSPHRASE=short", 2, "VENDRAKE_STORAGE_PASSPHRASE is set but unusable. The storage passphrase must be 23 characters" },
+        { ["--config-dir", "{root}/emptyconfig"], "VENDRAKE_STORAGE_PASSPHRASE=", 2, "The storage passphrase file {root}/emptyconfig/storage-passphrase is unusable; fix or remove it." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void Start_BadValue_StopsWithItsMessageBeforeTheWindow(string[] arguments, string? variable, int exitCode, string message)
+    {
+        var defaults = new List<string> { "--data-dir", Path.Combine(root, "data"), "--config-dir", Path.Combine(root, "config") };
+        var environment = new Dictionary<string, string?>
+        {
+            // No display, so no message box and no window: the checks must stop the start first.
+            ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
+            ["VENDRAKE_DATA_DIR"] = null,
+            ["VENDRAKE_LANG"] = null,
+            ["VENDRAKE_STORAGE_PASSPHRASE"] = GoodPassphrase,
+        };
+        if (variable != null)
+        {
+            var (name, value) = (variable[..variable.IndexOf('=')], variable[(variable.IndexOf('=') + 1)..]);
+            environment[name] = Fill(value);
+            if (name == "VENDRAKE_DATA_DIR")
+            {
+                defaults.RemoveRange(0, 2);
+            }
+        }
+
+        var given = arguments.Select(Fill).ToList();
+        if (given.Contains("--data-dir"))
+        {
+            defaults.RemoveRange(0, 2);
+        }
+
+        if (given.Contains("--config-dir"))
+        {
+            defaults.RemoveRange(defaults.Count - 2, 2);
+        }
+
+        var (code, output) = AppProcess.Run(defaults.Concat(given), environment, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(exitCode, code);
+        Assert.Contains(Fill(message), output);
+        Assert.DoesNotContain("Exception", output);
+        Assert.DoesNotContain("   at ", output);
+        Assert.DoesNotContain("cannot open its window", output);
+        Assert.DoesNotContain("The board is ready", output);
+    }
+
+    private string Fill(string value) => value.Replace("{root}", root);
+}
