@@ -174,9 +174,10 @@ internal sealed unsafe class DesktopLoop
             host.Emulator.Enqueue(translated);
             if (translated is InputEvent.KeyDown { press: var press } && !host.Events.TextFocused && (press.Is(Key.Plus) || press.Is(Key.Minus)))
             {
-                // + and − zoom like one wheel notch at the board's centre.
+                // + and − zoom like one wheel notch: about the pointer, or the board's centre while the pointer is elsewhere.
                 var screen = host.Scene.Screen;
-                host.Emulator.Enqueue(new InputEvent.Wheel(press.Is(Key.Plus) ? 1 : -1, new System.Numerics.Vector2(screen.Width * 0.46f, screen.Height * 0.5f)));
+                var at = input.PointerOverWindow() ?? new System.Numerics.Vector2(screen.Width * 0.46f, screen.Height * 0.5f);
+                host.Emulator.Enqueue(new InputEvent.Wheel(press.Is(Key.Plus) ? 1 : -1, at));
             }
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SDL;
 using Vendrake.Desktop.Platform;
 using Vendrake.Engine.Input;
+using static SDL.SDL3;
 
 namespace Vendrake.Desktop.Hosting;
 
@@ -32,6 +33,19 @@ internal sealed unsafe class SdlInput(SdlWindow window)
         SDL_EventType.SDL_EVENT_DROP_FILE when e.drop.GetData() is { Length: > 0 } path => new InputEvent.FileDropped(path),
         _ => null,
     };
+
+    /// <summary>The mouse pointer in screen pixels while it is over the window; null while it is elsewhere.</summary>
+    public Vector2? PointerOverWindow()
+    {
+        if (SDL_GetMouseFocus() != window.Handle)
+        {
+            return null;
+        }
+
+        float x, y;
+        SDL_GetMouseState(&x, &y);
+        return Pixel(x, y);
+    }
 
     private static PointerButton? Button(SDLButton button) => button switch
     {

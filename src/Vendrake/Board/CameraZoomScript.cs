@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vendrake.Engine.Input;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Scenes;
 
 namespace Vendrake.Board;
@@ -7,6 +8,8 @@ namespace Vendrake.Board;
 /// <summary>
 /// Two-finger zoom on the main camera: moves it along z by the fingers' travel, nearer when
 /// they spread or keep their distance, farther when they close, within [heightMin, heightMax].
+/// The zoom centres on the two touches' midpoint: the board point under it stays under it, as far
+/// as the board's pan limits allow.
 /// </summary>
 public sealed class CameraZoomScript : Component
 {
@@ -23,6 +26,12 @@ public sealed class CameraZoomScript : Component
     public float cameraHeight;
     public Vector3 pre_t1;
     public Vector3 pre_t2;
+
+    /// <summary>
+    /// The board's pan limits: the allowed camera position nearest to a wanted one at its depth.
+    /// Set by the board controller; without it every position is allowed.
+    /// </summary>
+    public Func<Vector3, Vector3>? panLimits;
 
     /// <summary>The zoom step; touch positions are screen pixels, the camera's z is world units.</summary>
     public override void Update()
@@ -48,7 +57,7 @@ public sealed class CameraZoomScript : Component
             cameraHeight = d - pre_point2Dist >= 0 ? travel / PixelsPerUnit : -travel / PixelsPerUnit;
             if (cameraHeight != 0)
             {
-                MoveTo(Transform.Position.Z + cameraHeight);
+                MoveTo(Transform.Position.Z + cameraHeight, (p1 + p2) * 0.5f);
             }
 
             pre_point2Dist = d;
@@ -58,7 +67,8 @@ public sealed class CameraZoomScript : Component
         pre_t2 = new Vector3(p2, 0);
     }
 
-    private void MoveTo(float z)
+    /// <summary>Moves the camera to depth <paramref name="z"/>, keeping the board point under the screen point <paramref name="centre"/> (pixels).</summary>
+    private void MoveTo(float z, Vector2 centre)
     {
         if (z > heightMax + LimitSlack)
         {
@@ -69,8 +79,12 @@ public sealed class CameraZoomScript : Component
             z = heightMin;
         }
 
+        // The board plane z = 0 is seen through the centre along this direction, per unit of depth.
         var position = Transform.Position;
-        Transform.Position = position with { Z = z };
+        var direction = SceneObject.RequireComponent<Camera>().ScreenToWorldPoint(new Vector3(centre, 1)) - position;
+        var travel = z - position.Z;
+        var wanted = new Vector3(position.X + (direction.X * travel), position.Y + (direction.Y * travel), z);
+        Transform.Position = panLimits?.Invoke(wanted) ?? wanted;
     }
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);

@@ -114,26 +114,55 @@ public sealed partial class GraphicControllerScript
 
         // A hold left by a cancelled touch ends here, unrecorded: there is no collider left to drag.
         characterMoveFlag = false;
-        ComputePanLimits();
+        sPos = World.Input.mousePosition;
+        sPos.Z = ConversionDepth;
+        ComputePanLimits(mainCamera.Transform.Position.Z);
     }
 
     /// <summary>
-    /// Limits of the camera's x and y for this touch, in world units. The x limits come from the
-    /// picture's height scaled by the screen's aspect; the right one leaves room for the menu column.
+    /// Limits of the camera's x and y for a camera at depth <paramref name="cameraZ"/>, in world units.
+    /// The y limits come from the picture's height; the x limits from its height scaled by the
+    /// screen's aspect, widened for a picture wider than the screen's shape so that its side edges
+    /// still reach the board area's. The right one leaves room for the menu column.
     /// </summary>
-    private void ComputePanLimits()
+    private void ComputePanLimits(float cameraZ)
     {
-        sPos = World.Input.mousePosition;
-        sPos.Z = ConversionDepth;
-        distance = obj.Position.Z - mainCamera.Transform.Position.Z;
+        distance = obj.Position.Z - cameraZ;
         frustumHeight = distance * MathF.Tan(cam.fieldOfView * 0.5f * DegreesToRadians);
-        var halfPictureHeight = captureImageSpriteRenderer.bounds.extents.Y;
-        maxYUp = halfPictureHeight - frustumHeight;
+        var halfPicture = captureImageSpriteRenderer.bounds.extents;
+        maxYUp = halfPicture.Y - frustumHeight;
         maxYDown = -maxYUp;
         float width = World.Screen.Width;
         float height = World.Screen.Height;
         maxXLeft = maxYDown * width / height;
         maxXRight = (frustumHeight * width / height * 100f / 667f) - maxXLeft;
+
+        // How far each side edge of a wider picture lies beyond the width the height-based limits assume.
+        var widerBy = MathF.Max(0, halfPicture.X - (halfPicture.Y * width / height));
+        maxXLeft -= widerBy;
+        maxXRight += widerBy;
+    }
+
+    /// <summary>
+    /// The camera position nearest to <paramref name="position"/> within the limits. Where the picture
+    /// is smaller than the view it keeps its top (or left) edge at the view's, so the limits give one
+    /// place rather than two to flip between; zoomed out, its top stays at the view's whatever the finger does.
+    /// </summary>
+    private Vector3 WithinPanLimits(Vector3 position)
+    {
+        var y = position.Z < ZoomedOutDepth || maxYUp <= maxYDown ? maxYUp : Math.Clamp(position.Y, maxYDown, maxYUp);
+        var x = maxXRight <= maxXLeft ? maxXLeft : Math.Clamp(position.X, maxXLeft, maxXRight);
+        return new Vector3(x, y, position.Z);
+    }
+
+    /// <summary>
+    /// The zoom's limit: the limits for the camera's new depth, kept for the touch that pans next, and
+    /// the position within them, so a zoom never leaves an empty band that the next pan would snap away.
+    /// </summary>
+    private Vector3 LimitZoomedCamera(Vector3 position)
+    {
+        ComputePanLimits(position.Z);
+        return WithinPanLimits(position);
     }
 
     /// <summary>Moves the camera against the finger's travel since the last pan frame, so the board follows the finger.</summary>
@@ -145,21 +174,7 @@ public sealed partial class GraphicControllerScript
         sPos = currentPos;
         currentPos = MainCam.ScreenToWorldPoint(currentPos);
         var camera = cam.Transform.Position;
-        newPos = new Vector3(camera.X - (currentPos.X - startPos.X), camera.Y - (currentPos.Y - startPos.Y), camera.Z);
-        if (cam.Transform.Position.Z >= ZoomedOutDepth)
-        {
-            newPos.Y = newPos.Y > maxYUp ? maxYUp : newPos.Y < maxYDown ? maxYDown : newPos.Y;
-            newPos.X = newPos.X > maxXRight ? maxXRight : newPos.X < maxXLeft ? maxXLeft : newPos.X;
-        }
-        else
-        {
-            newPos.Y = maxYUp;
-            newPos.X = maxXRight <= maxXLeft ? maxXLeft
-                : newPos.X < maxXLeft ? maxXLeft
-                : newPos.X > maxXRight ? maxXRight
-                : newPos.X;
-        }
-
+        newPos = WithinPanLimits(new Vector3(camera.X - (currentPos.X - startPos.X), camera.Y - (currentPos.Y - startPos.Y), camera.Z));
         cam.Transform.Position = newPos;
     }
 

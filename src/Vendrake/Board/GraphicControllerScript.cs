@@ -134,6 +134,7 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
         Zoom.isMoveMode = false;
         cam = mainCamera.RequireComponent<Camera>();
         obj = captureImageSpriteRenderer.Transform;
+        Zoom.panLimits = LimitZoomedCamera;
         actionDatas = [];
         var panel = slidePanel.RequireComponent<RectTransform>();
         panel.LocalX = closedPosition;

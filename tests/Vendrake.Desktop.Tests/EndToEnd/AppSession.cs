@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text.Json;
+using SkiaSharp;
 using Vendrake.Desktop.Tests.Hosting;
 using Vendrake.Desktop.Tests.Platform;
 
@@ -131,6 +132,9 @@ internal sealed class AppSession : IDisposable
         Xdotool("mouseup", $"{button}");
     }
 
+    /// <summary>Moves the pointer to a window point without pressing anything.</summary>
+    public void Hover((int X, int Y) at) => Xdotool("mousemove", "--window", Window(), $"{at.X}", $"{at.Y}");
+
     /// <summary>Turns the wheel at a window point: positive notches away from the user.</summary>
     public void Wheel((int X, int Y) at, int notches)
     {
@@ -140,6 +144,36 @@ internal sealed class AppSession : IDisposable
         {
             Xdotool("click", button);
             Thread.Sleep(60);
+        }
+    }
+
+    /// <summary>
+    /// The app's window as it shows on the fixture's own screen, top row first; waits until
+    /// <paramref name="shows"/> holds or the wait ends, and returns the last capture either way.
+    /// </summary>
+    public SKBitmap CaptureWindow(XvfbFixture display, Func<SKBitmap, bool> shows)
+    {
+        Assert.True(display.CanCaptureScreen, "this test reads the screen of the fixture's own Xvfb; run it with DISPLAY unset");
+        var geometry = Xdotool("getwindowgeometry", "--shell", Window())
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('='))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture));
+        var area = SKRectI.Create(geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while (true)
+        {
+            using var screen = display.CaptureScreen();
+            var window = new SKBitmap(area.Width, area.Height);
+            screen.ExtractSubset(window, area);
+            var copy = window.Copy();
+            window.Dispose();
+            if (shows(copy) || DateTime.UtcNow > deadline)
+            {
+                return copy;
+            }
+
+            copy.Dispose();
+            Thread.Sleep(50);
         }
     }
 

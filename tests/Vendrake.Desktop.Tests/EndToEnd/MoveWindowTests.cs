@@ -95,10 +95,13 @@ public sealed class MoveWindowTests(XvfbFixture display)
         app.WaitFor(v => v.Camera[0] > 0.5f, "a pan from beside the old column's edge");
     }
 
-    private AppSession StartOnPicture()
+    private AppSession StartOnPicture() =>
+        StartOnPicture(display, TestPictures.Quadrants(1280, 720, SKEncodedImageFormat.Png));
+
+    internal static AppSession StartOnPicture(XvfbFixture display, byte[] picture)
     {
         var app = new AppSession(display);
-        File.WriteAllBytes(Path.Combine(app.PicturesDirectory, "base.png"), TestPictures.Quadrants(1280, 720, SKEncodedImageFormat.Png));
+        File.WriteAllBytes(Path.Combine(app.PicturesDirectory, "base.png"), picture);
         BoardWindowTests.PickFirstPicture(app);
         app.WaitFor(v => v.Mode == "MoevMode" && !v.Visible("OnPenColorChange:0"), "move mode with the panel closed");
         return app;

@@ -7,6 +7,7 @@ using Vendrake.Engine.Physics;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Scenes;
 using Vendrake.Engine.Services;
+using Vendrake.Picture;
 using Vendrake.Scene;
 
 namespace Vendrake.Tests.Board;
@@ -30,9 +31,22 @@ internal sealed class BoardFixture
         Host.Start();
         Host.Frame();
         Board.captureImageSpriteRenderer.sprite = Sprite.Create(
-            new Texture((int)(pictureWidth * 100), (int)(pictureHeight * 100)), 100);
+            new Texture((int)MathF.Round(pictureWidth * 100), (int)MathF.Round(pictureHeight * 100)), 100);
         Board.OnMoveModeClicked();
     }
+
+    /// <summary>The board on a picked picture of the given pixel size: 100 pixels a unit, fitted to the view's height as a pick is.</summary>
+    public static BoardFixture Fitted(int pixelWidth, int pixelHeight)
+    {
+        var board = new BoardFixture(pixelWidth / 100f, pixelHeight / 100f);
+        var picture = board.Board.captureImageSpriteRenderer;
+        var scale = PickerController.FitScale(8, board.Board.cam.fieldOfView, picture.bounds.extents.Y);
+        picture.Transform.LocalScale = new Vector3(scale, scale, 1);
+        return board;
+    }
+
+    /// <summary>Half the board picture's world size.</summary>
+    public Vector3 HalfPicture => Board.captureImageSpriteRenderer.bounds.extents;
 
     public HeadlessHost Host { get; } = new();
 

@@ -42,7 +42,70 @@ public sealed class CameraZoomScriptTests
         host.Frame();
 
         Assert.Equal(-8 + step, CameraPosition.Z, 5);
-        Assert.Equal(new Vector2(1, 2), new Vector2(CameraPosition.X, CameraPosition.Y));
+    }
+
+    public static TheoryData<string, Action<HeadlessHost>, Vector2> Gestures => new()
+    {
+        // Two real fingers about their midpoint: (40, 680) and (140, 700) spread to (20, 690) and (160, 690).
+        {
+            "fingers", h =>
+            {
+                h.Send(new InputEvent.FingerDown(1, new Vector2(40, 680)));
+                h.Send(new InputEvent.FingerDown(2, new Vector2(140, 700)));
+                h.Frame();
+                h.Send(new InputEvent.FingerMoved(1, new Vector2(20, 690)));
+                h.Send(new InputEvent.FingerMoved(2, new Vector2(160, 690)));
+                h.Frame();
+            },
+            new Vector2(90, 690)
+        },
+        // The wheel about the pointer, away from and towards the user.
+        { "wheel in", h => { h.Send(new InputEvent.Wheel(2, new Vector2(1300, 30))); h.Frame(4); }, new Vector2(1300, 30) },
+        { "wheel out", h => { h.Send(new InputEvent.Wheel(-1, new Vector2(30, 700))); h.Frame(4); }, new Vector2(30, 700) },
+        // The right-button pinch about the press point.
+        {
+            "right drag", h =>
+            {
+                h.Send(new InputEvent.PointerPressed(PointerButton.Right, new Vector2(1200, 80)));
+                h.Frame();
+                h.Send(new InputEvent.PointerMoved(new Vector2(1240, 60)));
+                h.Frame();
+            },
+            new Vector2(1200, 80)
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gestures))]
+    public void Zoom_AnyPinch_KeepsTheBoardPointUnderItsCentre(string gesture, Action<HeadlessHost> pinch, Vector2 centre)
+    {
+        var before = BoardPointAt(centre);
+
+        pinch(host);
+
+        Assert.NotEqual(-8f, CameraPosition.Z);
+        var after = BoardPointAt(centre);
+        Assert.True(Vector3.Distance(before, after) < 1e-4f, $"{gesture}: {before} moved to {after}.");
+    }
+
+    [Fact]
+    public void Zoom_WithPanLimits_TakesThePositionTheyAllow()
+    {
+        var asked = new List<Vector3>();
+        zoom.panLimits = wanted =>
+        {
+            asked.Add(wanted);
+            return wanted with { X = 0, Y = 0 };
+        };
+
+        host.Send(new InputEvent.Wheel(1, new Vector2(100, 100)));
+        host.Frame(4);
+
+        // The depth is the zoom's own; only x and y are the limits' to change.
+        var wanted = Assert.Single(asked);
+        Assert.Equal(-7.75f, wanted.Z, 5);
+        Assert.NotEqual(new Vector2(1, 2), new Vector2(wanted.X, wanted.Y));
+        Assert.Equal(new Vector3(0, 0, wanted.Z), CameraPosition);
     }
 
     [Fact]
@@ -164,6 +227,10 @@ public sealed class CameraZoomScriptTests
         host.Frame(2);
         Assert.Equal(-7.9f, CameraPosition.Z, 5);
     }
+
+    /// <summary>The board point (on z = 0) seen at a screen point.</summary>
+    private Vector3 BoardPointAt(Vector2 screen) =>
+        host.Scene.MainCamera!.ScreenToWorldPoint(new Vector3(screen, -CameraPosition.Z));
 
     private void Down(long finger, float x)
     {

@@ -26,25 +26,31 @@ public sealed class MoveModeTests
     }
 
     [Theory]
-    // 16 × 12 picture, camera at exactly -8: maxYUp = 6 - 4.618802 = 1.381198, maxXLeft = -1.381198 × 1334 / 750
-    // = -2.456691, maxXRight = 4.618802 × 1334 / 750 × 100 / 667 + 2.456691 = 3.688371.
-    [InlineData(12f, -8f, -600f, 0f, 3.688371f, 0f)]
-    [InlineData(12f, -8f, 600f, 0f, -2.456691f, 0f)]
-    [InlineData(12f, -8f, 0f, -400f, 0f, 1.381198f)]
-    [InlineData(12f, -8f, 0f, 400f, 0f, -1.381198f)]
+    // 16 × 12 picture, narrower than the screen's shape, camera at exactly -8: maxYUp = 6 - 4.618802 = 1.381198,
+    // maxXLeft = -1.381198 × 1334 / 750 = -2.456691, maxXRight = 4.618802 × 1334 / 750 × 100 / 667 + 2.456691 = 3.688371.
+    [InlineData(16f, 12f, -8f, -600f, 0f, 3.688371f, 0f)]
+    [InlineData(16f, 12f, -8f, 600f, 0f, -2.456691f, 0f)]
+    [InlineData(16f, 12f, -8f, 0f, -400f, 0f, 1.381198f)]
+    [InlineData(16f, 12f, -8f, 0f, 400f, 0f, -1.381198f)]
     // Zoomed out at -8.5: y is maxYUp = 6 - 4.907477 = 1.092523 whatever the finger does; x still within limits.
-    [InlineData(12f, -8.5f, 10f, 0f, -0.130866f, 1.092523f)]
-    [InlineData(12f, -8.5f, -600f, 0f, 3.251894f, 1.092523f)]
-    // A 6 high picture is smaller than the view: maxYUp = -1.618802 lies below maxYDown = 1.618802, and maxXRight
-    // = 1.231681 - 2.879309 = -1.647629 below maxXLeft. y above maxYUp becomes maxYUp, any other maxYDown.
-    [InlineData(6f, -8f, 10f, 0f, -1.647629f, -1.618802f)]
-    [InlineData(6f, -8f, 0f, 200f, -1.647629f, 1.618802f)]
-    // Zoomed out over a 4 high picture: maxXRight <= maxXLeft, so x is maxXLeft = 3.196152 × 1334 / 750.
-    [InlineData(4f, -9f, 10f, 10f, 5.684890f, -3.196152f)]
+    [InlineData(16f, 12f, -8.5f, 10f, 0f, -0.130866f, 1.092523f)]
+    [InlineData(16f, 12f, -8.5f, -600f, 0f, 3.251894f, 1.092523f)]
+    // 26.68 × 15 is the screen's shape: maxYUp = 7.5 - 4.618802 = 2.881198, maxXLeft = -2.881198 × 1334 / 750
+    // = -5.124691, maxXRight = 1.231681 + 5.124691 = 6.356372.
+    [InlineData(26.68f, 15f, -8f, 2000f, -2000f, -5.124691f, 2.881198f)]
+    [InlineData(26.68f, 15f, -8f, -2000f, 2000f, 6.356372f, -2.881198f)]
+    // 16 × 6 is wider than the screen's shape and lower than the view: its top stays at the view's top,
+    // maxYUp = -1.618802, and x runs from 8.215309 - 8 = 0.215309 (left edges meet) to 8 - 8.215309 + 1.231681
+    // = 1.016372 (its right edge at the menu column's left edge).
+    [InlineData(16f, 6f, -8f, 10f, 0f, 0.215309f, -1.618802f)]
+    [InlineData(16f, 6f, -8f, 0f, 200f, 0.215309f, -1.618802f)]
+    [InlineData(16f, 6f, -8f, -600f, -200f, 1.016372f, -1.618802f)]
+    // Zoomed out over a 16 × 4 picture narrower than the board area: x is maxXLeft = 9.242223 - 8, its left edge at the view's.
+    [InlineData(16f, 4f, -9f, 10f, 10f, 1.242223f, -3.196152f)]
     public void Pan_PastOrAtLimits_CameraHeldWithin(
-        float pictureHeight, float cameraZ, float fingerDx, float fingerDy, float expectedX, float expectedY)
+        float pictureWidth, float pictureHeight, float cameraZ, float fingerDx, float fingerDy, float expectedX, float expectedY)
     {
-        var board = new BoardFixture(16, pictureHeight);
+        var board = new BoardFixture(pictureWidth, pictureHeight);
         board.CameraPosition = new Vector3(0, 0, cameraZ);
 
         board.Host.Press(Centre);
@@ -196,11 +202,12 @@ public sealed class MoveModeTests
 
         // 20 px right at depth 8: the camera goes 0.246338 left.
         Assert.Equal(-20 / PixelsPerUnitAt8, afterPan, 4);
-        // 80 px of spreading travel: 0.8 nearer; the pan stood still meanwhile.
-        Near(new Vector3(afterPan, 0, -7.2f), afterZoom);
+        // 80 px of spreading travel: 0.8 nearer, about the fingers' midpoint (760, 400), which is
+        // (93, 25) px off the centre: (93, 25) / 375 × 0.57735 × 0.8 = (0.114546, 0.030792) across.
+        Near(new Vector3(afterPan + 0.114546f, 0.030792f, -7.2f), afterZoom);
         // From (620, 400) seen at depth 8 to (580, 400) at depth 7.2: -0.232 × 0.57735 × 7.2 + 0.125333 × 0.57735 × 8
         // = -0.385506, so the camera jumps 0.385506 right.
-        Assert.Equal(afterPan + 0.385506f, afterJump, 4);
+        Assert.Equal(afterZoom.X + 0.385506f, afterJump, 4);
         // Then 10 px at depth 7.2 is 0.110851.
         Assert.Equal(afterJump + 0.110851f, board.CameraPosition.X, 4);
     }
