@@ -29,6 +29,7 @@ internal sealed unsafe class DesktopLoop
     private readonly SceneRenderer renderer;
     private readonly AutomationWriter? automation;
     private readonly SdlWake wake;
+    private readonly DesktopArt art;
     private string lastSnapshot = "";
     private volatile bool quit;
     private bool captureThisFrame;
@@ -40,6 +41,7 @@ internal sealed unsafe class DesktopLoop
         this.surfaces = surfaces;
         this.options = options;
         this.log = log;
+        this.art = art;
         input = new SdlInput(window);
         var (width, height) = window.PixelSize;
         var scene = new Engine.Scenes.Scene(clock, new Engine.Rendering.Screen(Math.Max(1, width), Math.Max(1, height)));
@@ -53,6 +55,7 @@ internal sealed unsafe class DesktopLoop
             DesktopPictureLibrary.FromEnvironment(),
             new SdlFileDialog(window, log, wake),
             () => new Storage.DataController(log, options.DataDirectory, passphrase)));
+        art.Markers.WakeWith(() => wake.Wake());
         host = new EngineHost(scene);
         host.Emulator.WheelCaptured = _ => built.gallery.IsOpen;
         renderer = new SceneRenderer(fonts, host.Events, surfaces.GrContext);
@@ -86,6 +89,11 @@ internal sealed unsafe class DesktopLoop
                 // between them rather than spin.
                 var tipOnly = busy && options.Frames == null && host.Events.TooltipPending && !host.Scene.Tweens.IsRunning;
                 var woken = PumpEvents(tipOnly ? 16 : busy ? 0 : waiting ? 50 : 1000);
+                if (art.Markers.ApplyArrived())
+                {
+                    host.Scene.MarkChanged();
+                }
+
                 if (quit || !(busy || woken || waiting || host.NeedsFrame))
                 {
                     continue;
@@ -94,6 +102,12 @@ internal sealed unsafe class DesktopLoop
                 captureThisFrame = options.Screenshot != null && options.Frames is { } count && drawn + 1 >= count;
                 RunFrame();
                 drawn++;
+                if (drawn == 1)
+                {
+                    // The player's icons are read once the board shows.
+                    art.Markers.LoadIconPack(options.DataDirectory, log);
+                }
+
                 Report();
                 if (options.Frames is { } frames && drawn >= frames)
                 {

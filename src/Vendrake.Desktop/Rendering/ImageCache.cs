@@ -4,12 +4,13 @@ using Vendrake.Engine.Rendering;
 namespace Vendrake.Desktop.Rendering;
 
 /// <summary>
-/// Each texture's image uploaded to the GPU once. A texture that has been disposed gives its
-/// GPU copy back at the next frame, on the frame thread that made it.
+/// Each texture's image uploaded to the GPU once, and again when its pixels are replaced. A
+/// texture that has been disposed gives its GPU copy back at the next frame, on the frame thread
+/// that made it.
 /// </summary>
 internal sealed class ImageCache
 {
-    private readonly Dictionary<Texture, SKImage?> uploaded = [];
+    private readonly Dictionary<Texture, (int Revision, SKImage? Image)> uploaded = [];
 
     public SKImage? Get(Texture texture, GRContext? gpu)
     {
@@ -23,14 +24,16 @@ internal sealed class ImageCache
             return image;
         }
 
-        if (!uploaded.TryGetValue(texture, out var onGpu))
+        if (!uploaded.TryGetValue(texture, out var onGpu) || onGpu.Revision != texture.Revision)
         {
+            onGpu.Image?.Dispose();
+
             // Null when the upload fails: the image is then drawn from memory.
-            onGpu = image.ToTextureImage(gpu, mipmapped: true);
-            uploaded.Add(texture, onGpu);
+            onGpu = (texture.Revision, image.ToTextureImage(gpu, mipmapped: true));
+            uploaded[texture] = onGpu;
         }
 
-        return onGpu ?? image;
+        return onGpu.Image ?? image;
     }
 
     /// <summary>Lets go of the GPU copies of disposed textures.</summary>
@@ -39,7 +42,7 @@ internal sealed class ImageCache
         foreach (var texture in uploaded.Keys.Where(t => t.IsDisposed).ToArray())
         {
             uploaded.Remove(texture, out var onGpu);
-            onGpu?.Dispose();
+            onGpu.Image?.Dispose();
         }
     }
 }

@@ -21,6 +21,12 @@ public static class ArtNames
     public const string Text = "icon.text";
     public const string Arrow = "icon.arrow";
 
+    /// <summary>Trap pictures, for catalogue ids 42 to 49.</summary>
+    public const int TrapCount = 8;
+
+    /// <summary>Catalogue id of the first trap; trap picture i is that of id <see cref="FirstTrapId"/> + i.</summary>
+    public const int FirstTrapId = 42;
+
     /// <summary>The face of a menu button; tinted by the button's colour.</summary>
     public const string ButtonTile = "tile.button";
 
@@ -32,6 +38,11 @@ public static class ArtNames
 
     /// <summary>Pixels a side of a marker picture, a trap picture and the range circle.</summary>
     public static readonly int MarkerPixels = 256;
+
+    /// <summary>Pixels of the count badge plate: a pill twice as wide as it is high.</summary>
+    public static readonly int CountBadgeWidth = 128;
+
+    public static readonly int CountBadgeHeight = 64;
 
     public static readonly int StartPictureWidth = 1700;
     public static readonly int StartPictureHeight = 924;
@@ -45,4 +56,20 @@ public static class ArtNames
 
     public static IReadOnlyList<string> Icons { get; } =
         [Menu, Pen, Move, Erase, Undo, Army, Save, Exit, Picture, Reminder, Folder, Previous, Next, Text, Arrow, ButtonTile];
+
+    /// <summary>The pictures of markers: every catalogue entry, every trap, the range circle and the badge plate.</summary>
+    public static IReadOnlyList<string> Markers { get; } =
+    [
+        .. Enumerable.Range(0, Board.UnitCatalogue.Count).Select(Character),
+        .. Enumerable.Range(0, TrapCount).Select(Trap),
+        SpellRangeCircle,
+        CountBadge,
+    ];
+
+    /// <summary>The pixel size of a picture of the scene, whoever draws it.</summary>
+    public static (int Width, int Height) PixelSize(string name) =>
+        name == StartPicture ? (StartPictureWidth, StartPictureHeight)
+        : name == CountBadge ? (CountBadgeWidth, CountBadgeHeight)
+        : Markers.Contains(name) ? (MarkerPixels, MarkerPixels)
+        : (IconSize, IconSize);
 }

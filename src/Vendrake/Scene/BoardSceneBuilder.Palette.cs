@@ -43,11 +43,12 @@ public sealed partial class BoardSceneBuilder
         }
     }
 
-    /// <summary>Placing markers arrives with the markers themselves; until then the tile shows and cannot be pressed.</summary>
+    /// <summary>A tile shows its entry's picture. Placing markers arrives with the markers themselves; until then the tile shows and cannot be pressed.</summary>
     private void PaletteButton(SceneObject drawer, unitStruct entry, int number, Rect place)
     {
         var name = $"OnCharacterLocate:{entry.id}";
-        var (button, _) = Ui.TextButton(scene, drawer, name, place, number.ToString(System.Globalization.CultureInfo.InvariantCulture), CategoryColor(entry.unitType), Theme.TextLight, null, 20);
+        var button = Ui.Button(scene, drawer, name, place, Theme.Tile, null, 8);
+        Ui.Icon(scene, button.SceneObject, name + ".picture", services.art.Get(ArtNames.Character(entry.id)), new Rect(2, 2, place.width - 4, place.height - 4), Color.White);
         var housing = entry.housingSpace > 0 ? T($" · housing {entry.housingSpace}", $" · 居住スペース {entry.housingSpace}") : "";
         button.Tooltip = $"{CategoryName(entry.unitType)} {number}{housing}";
     }
@@ -59,14 +60,5 @@ public sealed partial class BoardSceneBuilder
         UnitType.HERO => T("Heroes & pets", "ヒーロー・ペット"),
         UnitType.MACHINE => T("Siege machines", "攻城兵器"),
         _ => T("Traps", "トラップ"),
-    };
-
-    private static Color CategoryColor(UnitType category) => category switch
-    {
-        UnitType.UNIT => new Color(0.20f, 0.42f, 0.78f, 1),
-        UnitType.SPELL => new Color(0.52f, 0.28f, 0.76f, 1),
-        UnitType.HERO => new Color(0.80f, 0.58f, 0.14f, 1),
-        UnitType.MACHINE => new Color(0.46f, 0.40f, 0.34f, 1),
-        _ => new Color(0.72f, 0.22f, 0.22f, 1),
     };
 }

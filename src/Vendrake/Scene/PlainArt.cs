@@ -11,12 +11,8 @@ public sealed class PlainArt : IArt
     {
         if (!sprites.TryGetValue(name, out var sprite))
         {
-            var texture = name == ArtNames.StartPicture
-                ? new Texture(ArtNames.StartPictureWidth, ArtNames.StartPictureHeight)
-                : name.StartsWith("character.", StringComparison.Ordinal) || name.StartsWith("trap.", StringComparison.Ordinal) || name == ArtNames.SpellRangeCircle
-                    ? new Texture(ArtNames.MarkerPixels, ArtNames.MarkerPixels)
-                    : new Texture(ArtNames.IconSize, ArtNames.IconSize);
-            sprite = Sprite.Create(texture);
+            var (width, height) = ArtNames.PixelSize(name);
+            sprite = Sprite.Create(new Texture(width, height));
             sprites[name] = sprite;
         }
 

@@ -134,6 +134,26 @@ public sealed class UnitCatalogueTests
             counts);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(22, 23)]
+    [InlineData(50, 24)]
+    [InlineData(82, 43)]
+    [InlineData(31, 1)]
+    [InlineData(60, 12)]
+    [InlineData(74, 13)]
+    [InlineData(27, 1)]
+    [InlineData(83, 13)]
+    [InlineData(23, 1)]
+    [InlineData(73, 7)]
+    [InlineData(42, 1)]
+    [InlineData(49, 8)]
+    public void NumberInCategory_Id_CountsItsCategoryInIdOrder(int id, int number) => Assert.Equal(number, UnitCatalogue.NumberInCategory(id));
+
+    [Fact]
+    public void NumberInCategory_IdOutsideCatalogue_Rejected() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => UnitCatalogue.NumberInCategory(84));
+
     [Fact]
     public void UnitList_LinkIds_UniqueWithinUnitsSpellsAndMachines()
     {

@@ -52,7 +52,7 @@ public sealed class BoardHarness : IDisposable
 
         Host = new HeadlessHost(width, height);
         Built = BoardSceneBuilder.Build(Host.Scene, new BoardSceneServices(
-            new PlainArt(), new FixedLanguage(language), Log, Loader, Library, Dialog,
+            Art, new FixedLanguage(language), Log, Loader, Library, Dialog,
             () => new DataController(Log, DataDirectory, passphrase)));
         if (start)
         {
@@ -69,6 +69,8 @@ public sealed class BoardHarness : IDisposable
     public string DataDirectory { get; }
 
     public MemoryLog Log { get; } = new();
+
+    public PlainArt Art { get; } = new();
 
     public ManualTextureLoader Loader { get; } = new();
 

@@ -101,4 +101,17 @@ public static class UnitCatalogue
         id is >= 0 and < Count
             ? Rows[id]
             : throw new ArgumentOutOfRangeException(nameof(id), id, $"Catalogue id {id} is outside 0..{Count - 1}.");
+
+    /// <summary>The entry's place among the entries of its category in id order, from 1: the number its tile and picture show.</summary>
+    public static int NumberInCategory(int id)
+    {
+        var category = Row(id).unitType;
+        var number = 0;
+        for (var i = 0; i <= id; i++)
+        {
+            number += Rows[i].unitType == category ? 1 : 0;
+        }
+
+        return number;
+    }
 }

@@ -1,0 +1,115 @@
+using System.Globalization;
+using SkiaSharp;
+using Vendrake.Board;
+using Vendrake.Desktop.Platform;
+using Vendrake.Scene;
+
+namespace Vendrake.Desktop.Rendering.Markers;
+
+/// <summary>
+/// The picture of a catalogue entry: its category's shape and colour with the category's emblem
+/// and the entry's number within its category, as the palette numbers its tiles. A dark outline
+/// and a drop shadow keep it readable over any screenshot. Safe off the frame thread.
+/// </summary>
+internal static class MarkerPictures
+{
+    private static readonly SKColor Ink = new(14, 16, 24);
+
+    public static SKImage Draw(FontSet fonts, int id)
+    {
+        var entry = UnitCatalogue.Row(id);
+        var style = MarkerStyle.For(entry.unitType);
+        var size = ArtNames.MarkerPixels;
+        using var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(size / 256f);
+        using var body = MarkerPaths.Body(style.Shape);
+        DrawBody(canvas, body, style);
+        DrawEmblem(canvas, entry.unitType, style);
+        DrawNumber(canvas, fonts, body, UnitCatalogue.NumberInCategory(id).ToString(CultureInfo.InvariantCulture), style);
+        return surface.Snapshot();
+    }
+
+    private static void DrawBody(SKCanvas canvas, SKPath body, MarkerStyle style)
+    {
+        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 150) })
+        using (var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5))
+        {
+            shadow.MaskFilter = blur;
+            canvas.Save();
+            canvas.Translate(0, 6);
+            canvas.DrawPath(body, shadow);
+            canvas.Restore();
+        }
+
+        // Half of the stroke lies outside the body: the outline.
+        using (var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 16, StrokeJoin = SKStrokeJoin.Round, Color = Ink })
+        {
+            canvas.DrawPath(body, outline);
+        }
+
+        var bounds = body.Bounds;
+        using (var fill = new SKPaint { IsAntialias = true })
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, bounds.Top), new SKPoint(0, bounds.Bottom), [style.Light, style.Dark], SKShaderTileMode.Clamp))
+        {
+            fill.Shader = shader;
+            canvas.DrawPath(body, fill);
+        }
+
+        // A light rim just inside the edge lifts the body off the outline.
+        canvas.Save();
+        canvas.ClipPath(body, antialias: true);
+        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 12, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(255, 255, 255, 70) })
+        {
+            canvas.DrawPath(body, rim);
+        }
+
+        canvas.Restore();
+    }
+
+    private static void DrawEmblem(SKCanvas canvas, UnitType category, MarkerStyle style)
+    {
+        using var fill = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 235) };
+        using var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, StrokeJoin = SKStrokeJoin.Round, Color = style.Dark.WithAlpha(200) };
+        MarkerEmblems.Draw(canvas, category, style.Emblem, style.EmblemSize, fill, outline);
+    }
+
+    private static void DrawNumber(SKCanvas canvas, FontSet fonts, SKPath body, string number, MarkerStyle style)
+    {
+        const float outlineWidth = 14;
+        var typeface = fonts.Fallback.SplitRuns(number)[0].Typeface;
+
+        // Two digits are wider than one: the size shrinks until the outlined number lies inside the body.
+        var size = style.NumberSize;
+        var font = fonts.CreateFont(typeface, size, bold: true);
+        var (ink, origin) = Place(font, number, style.Number);
+        while (size > style.NumberSize / 2 && !Inside(body, SKRect.Inflate(ink, outlineWidth / 2, outlineWidth / 2)))
+        {
+            font.Dispose();
+            size -= 4;
+            font = fonts.CreateFont(typeface, size, bold: true);
+            (ink, origin) = Place(font, number, style.Number);
+        }
+
+        using (font)
+        using (var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = outlineWidth, StrokeJoin = SKStrokeJoin.Round, Color = Ink })
+        using (var fill = new SKPaint { IsAntialias = true, Color = SKColors.White })
+        {
+            canvas.DrawText(number, origin.X, origin.Y, SKTextAlign.Left, font, outline);
+            canvas.DrawText(number, origin.X, origin.Y, SKTextAlign.Left, font, fill);
+        }
+    }
+
+    /// <summary>The box the number's ink takes when centred on <paramref name="centre"/>, and the start of its baseline.</summary>
+    private static (SKRect Ink, SKPoint Origin) Place(SKFont font, string number, SKPoint centre)
+    {
+        font.MeasureText(number, out var ink);
+        var origin = new SKPoint(centre.X - ink.MidX, centre.Y - ink.MidY);
+        ink.Offset(origin);
+        return (ink, origin);
+    }
+
+    private static bool Inside(SKPath body, SKRect box) =>
+        body.Contains(box.Left, box.Top) && body.Contains(box.Right, box.Top) && body.Contains(box.Left, box.Bottom) && body.Contains(box.Right, box.Bottom);
+}
