@@ -156,10 +156,11 @@ public sealed partial class GraphicControllerScript
     }
 
     /// <summary>
-    /// The zoom's limit: the limits for the camera's new depth, kept for the touch that pans next, and
-    /// the position within them, so a zoom never leaves an empty band that the next pan would snap away.
+    /// The limits for a camera position's depth and the screen's shape as they are now, kept for the
+    /// touch that pans next, and the position within them: after a zoom or a resize the board shows no
+    /// empty band that the next pan would snap away.
     /// </summary>
-    private Vector3 LimitZoomedCamera(Vector3 position)
+    private Vector3 WithinPanLimitsNow(Vector3 position)
     {
         ComputePanLimits(position.Z);
         return WithinPanLimits(position);

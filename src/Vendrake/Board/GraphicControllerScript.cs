@@ -134,7 +134,7 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
         Zoom.isMoveMode = false;
         cam = mainCamera.RequireComponent<Camera>();
         obj = captureImageSpriteRenderer.Transform;
-        Zoom.panLimits = LimitZoomedCamera;
+        Zoom.panLimits = WithinPanLimitsNow;
         actionDatas = [];
         var panel = slidePanel.RequireComponent<RectTransform>();
         panel.LocalX = closedPosition;
@@ -200,7 +200,8 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
 
     /// <summary>
     /// The left edge of the menu column in pixels. A window can change size, so it follows
-    /// the screen instead of being fixed at start.
+    /// the screen instead of being fixed at start; so do the pan limits of a plan on the board,
+    /// which leave no empty band at the new shape.
     /// </summary>
     private void UpdateScreenMetrics()
     {
@@ -211,5 +212,9 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
 
         screenGeneration = World.Screen.Generation;
         maxX = World.Screen.Width * 1234f / 1334f;
+        if (menuColumn.ActiveSelf)
+        {
+            cam.Transform.Position = WithinPanLimitsNow(cam.Transform.Position);
+        }
     }
 }

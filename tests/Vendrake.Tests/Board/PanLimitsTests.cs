@@ -95,6 +95,22 @@ public sealed class PanLimitsTests
         Assert.Equal(750f, board.ScreenOf(new Vector3(0, board.HalfPicture.Y, 0)).Y, 0.01f);
     }
 
+    [Fact]
+    public void Resize_WiderWindowAfterPanToTheRight_RightEdgeStaysAtTheMenuColumn()
+    {
+        var board = BoardFixture.Fitted(2688, 1242);
+        board.Board.menuColumn.SetActive(true);
+        board.Host.Press(Centre);
+        board.Host.MoveTo(Centre + new Vector2(-3000, 0));
+        board.Host.Release(Centre + new Vector2(-3000, 0));
+
+        board.Host.Scene.Screen.Resize(1600, 750);
+        board.Host.Frame();
+
+        // The wider view reaches farther at the same depth: the camera comes back by as much.
+        Assert.Equal(1600f * 1234 / 1334, board.ScreenOf(new Vector3(board.HalfPicture.X, 0, 0)).X, 0.01f);
+    }
+
     [Theory]
     // Near each corner of the fitted wide picture, in and out, until a limit would be crossed.
     [InlineData(60f, 690f, 2)]
