@@ -16,7 +16,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     public void Draw(SKCanvas canvas, EngineScene scene)
     {
         images.Release();
-        world ??= new WorldPass(images);
+        world ??= new WorldPass(images, new WorldTextPass(fonts));
         widgets ??= new CanvasPass(fonts, images, events);
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
         canvas.Clear(SkiaColor.From(background));

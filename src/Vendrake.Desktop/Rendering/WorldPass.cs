@@ -6,8 +6,8 @@ using EngineScene = Vendrake.Engine.Scenes.Scene;
 
 namespace Vendrake.Desktop.Rendering;
 
-/// <summary>Draws the world through the main camera: sprites farthest first, then lines.</summary>
-internal sealed class WorldPass(ImageCache images)
+/// <summary>Draws the world through the main camera: sprites farthest first, then lines, then texts.</summary>
+internal sealed class WorldPass(ImageCache images, WorldTextPass texts)
 {
     // Mipmaps come with the GPU upload; in software they would be rebuilt for every draw.
     private static readonly SKSamplingOptions GpuSampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -36,6 +36,8 @@ internal sealed class WorldPass(ImageCache images)
         {
             DrawLine(canvas, camera, line, height);
         }
+
+        texts.Draw(canvas, scene, camera);
     }
 
     private void DrawSprite(SKCanvas canvas, Camera camera, SpriteRenderer renderer, int height, GRContext? gpu)

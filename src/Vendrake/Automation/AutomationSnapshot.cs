@@ -66,6 +66,18 @@ public static class AutomationSnapshot
         json.WriteNumber("arrowList", board.arrowList.Count);
         json.WriteNumber("actionDatas", board.actionDatas.Count);
         json.WriteString("unitNumberText", board.unitNumberText.text);
+        json.WriteNumber("characterSize", board.characterSize);
+        json.WriteBoolean("isSpellRangeShow", board.isSpellRangeShow);
+        json.WriteNumber("selectedCharacterNumber", board.selectedCharacterNumber);
+        if (board.targetCharacter is { } target && board.characterList.IndexOf(target) is >= 0 and var index)
+        {
+            json.WriteNumber("targetCharacter", index);
+        }
+        else
+        {
+            json.WriteNull("targetCharacter");
+        }
+
         json.WriteEndObject();
     }
 
@@ -80,6 +92,7 @@ public static class AutomationSnapshot
                 json.WriteNumber("id", parameters.id);
                 json.WriteNumber("characterNumber", parameters.characterNumber);
                 json.WriteNumber("characterSize", parameters.characterSize);
+                WriteMarkerLook(json, marker, parameters);
             }
 
             WritePlace(json, marker, scene);
@@ -116,6 +129,32 @@ public static class AutomationSnapshot
         }
 
         json.WriteEndArray();
+    }
+
+    /// <summary>The picture's scale x, a spell's range circle (shown, and its scale x) and the badge's text; null where there is none.</summary>
+    private static void WriteMarkerLook(Utf8JsonWriter json, SceneObject marker, CharacterParameterScript parameters)
+    {
+        json.WriteNumber("picture", Math.Round(marker.GetChild(GraphicControllerScript.MarkerPictureChild).Transform.LocalScale.X, 4));
+        if (CharacterParameterScript.IsSpell(parameters.id) && parameters.spellRangeCircle is { } circle)
+        {
+            json.WriteStartObject("spellRange");
+            json.WriteBoolean("visible", circle.ActiveInHierarchy);
+            json.WriteNumber("scale", Math.Round(circle.Transform.LocalScale.X, 4));
+            json.WriteEndObject();
+        }
+        else
+        {
+            json.WriteNull("spellRange");
+        }
+
+        if (parameters.characterNumberText is { text.Length: > 0 } badge)
+        {
+            json.WriteString("badge", badge.text);
+        }
+        else
+        {
+            json.WriteNull("badge");
+        }
     }
 
     private static void WritePlace(Utf8JsonWriter json, SceneObject item, Engine.Scenes.Scene scene)

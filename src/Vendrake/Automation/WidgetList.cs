@@ -81,7 +81,9 @@ internal static class WidgetList
     }
 
     private static string Kind(SceneObject node, Button? button) =>
-        button != null ? "Button"
+        node.GetComponent<Dropdown>() != null ? "Dropdown"
+        : node.GetComponent<DropdownItem>() != null ? "Option"
+        : button != null ? "Button"
         : node.GetComponent<Text>() != null ? "Text"
         : node.GetComponent<Image>() != null ? "Image"
         : "Panel";

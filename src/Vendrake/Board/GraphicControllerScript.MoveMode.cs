@@ -217,10 +217,12 @@ public sealed partial class GraphicControllerScript
         else if (CharacterParameterScript.IsSpell(held.RequireComponent<CharacterParameterScript>().id))
         {
             spellEditCanvas.SetActive(true);
+            EditSpell(held);
         }
         else
         {
             characterEditCanvas.SetActive(true);
+            EditCharacter(held);
         }
 
         Zoom.isMoveMode = false;

@@ -179,6 +179,9 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
             case MODE.MoevMode:
                 MoveStep();
                 break;
+            case MODE.SpellAdjustMode:
+                SpellAdjustStep();
+                break;
             default:
                 break;
         }

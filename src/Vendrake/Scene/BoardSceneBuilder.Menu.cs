@@ -160,17 +160,17 @@ public sealed partial class BoardSceneBuilder
             swatch.Tooltip = T($"Pen colour {i + 1}", $"ペンの色 {i + 1}");
         }
 
-        var tools = new (string Name, string English, string Japanese, Key Key)[]
+        var tools = new (string Name, string English, string Japanese, Key Key, Action? Handler)[]
         {
-            ("OnTextButtonClicked", "Text", "テキスト", Key.T),
-            ("OnArrowButtonClicked", "Arrow", "矢印", Key.A),
-            ("OnSpellAdjustButtonClicked", "Spell size", "呪文の大きさ", Key.Other),
+            ("OnTextButtonClicked", "Text", "テキスト", Key.T, null),
+            ("OnArrowButtonClicked", "Arrow", "矢印", Key.A, null),
+            ("OnSpellSizeButtonClicked", "Spell size", "呪文の大きさ", Key.Other, board.OnSpellSizeButtonClicked),
         };
         for (var i = 0; i < tools.Length; i++)
         {
             var (button, _) = Ui.TextButton(
                 scene, drawer, tools[i].Name, new Rect(540 + (i * 160), 16, 150, 48),
-                T(tools[i].English, tools[i].Japanese), Theme.Tile, Theme.TextLight, null, 22);
+                T(tools[i].English, tools[i].Japanese), Theme.Tile, Theme.TextLight, tools[i].Handler, 22);
             button.Shortcut = tools[i].Key == Key.Other ? null : new Shortcut(tools[i].Key);
         }
     }

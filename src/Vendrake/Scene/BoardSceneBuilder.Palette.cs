@@ -43,11 +43,12 @@ public sealed partial class BoardSceneBuilder
         }
     }
 
-    /// <summary>A tile shows its entry's picture. Placing markers arrives with the markers themselves; until then the tile shows and cannot be pressed.</summary>
+    /// <summary>A tile that shows its entry's picture and places a marker of it.</summary>
     private void PaletteButton(SceneObject drawer, unitStruct entry, int number, Rect place)
     {
         var name = $"OnCharacterLocate:{entry.id}";
-        var button = Ui.Button(scene, drawer, name, place, Theme.Tile, null, 8);
+        var id = entry.id;
+        var button = Ui.Button(scene, drawer, name, place, Theme.Tile, () => board.OnCharacterLocate(id), 8);
         Ui.Icon(scene, button.SceneObject, name + ".picture", services.art.Get(ArtNames.Character(entry.id)), new Rect(2, 2, place.width - 4, place.height - 4), Color.White);
         var housing = entry.housingSpace > 0 ? T($" · housing {entry.housingSpace}", $" · 居住スペース {entry.housingSpace}") : "";
         button.Tooltip = $"{CategoryName(entry.unitType)} {number}{housing}";

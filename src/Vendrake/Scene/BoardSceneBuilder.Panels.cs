@@ -11,17 +11,8 @@ public sealed partial class BoardSceneBuilder
 {
     private void BuildLaterPanels()
     {
-        var repeat = Ui.Node(scene, safeArea, "characterButton", 1234 - 112, 750 - 112, 96, 96);
-        Ui.Panel(repeat, Theme.Tile, 16);
-        board.characterButton = repeat;
-
-        board.characterEditCanvas = Card("characterEditCanvas");
-        board.spellEditCanvas = Card("spellEditCanvas");
         board.textEditCanvas = Card("textEditCanvas");
         board.arrowEditCanvas = Card("arrowEditCanvas");
-
-        board.spellAdjustCanvas = Card("spellAdjustCanvas");
-        board.adjustText = PanelText(board.spellAdjustCanvas, "adjustText", "Adjust", 0);
 
         board.armyShareCanvas = Card("armyShareCanvas");
         board.armyShareCloseText = PanelText(board.armyShareCanvas, "armyShareCloseText", "Close", 0);

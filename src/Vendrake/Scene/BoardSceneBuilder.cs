@@ -34,6 +34,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         board.pencolors = PenColors;
 
         BuildWorld();
+        BuildMarkers();
         var fitter = controllerObject.AddComponent<SafeAreaFitter>();
         localization = controllerObject.AddComponent(new LocalizationScript(services.language));
 
@@ -43,10 +44,12 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
 
         BuildBoardTexts();
         BuildStartScreen();
+        BuildRepeatButton();
         BuildSlidePanel();
         BuildMenuColumn();
         BuildLaterPanels();
         BuildExitConfirmation();
+        BuildEditors();
         var gallery = BuildGallery();
 
         var picker = BuildPicker(gallery);

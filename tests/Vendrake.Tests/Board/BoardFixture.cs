@@ -62,17 +62,24 @@ internal sealed class BoardFixture
         set => Board.mainCamera.Transform.Position = value;
     }
 
-    /// <summary>A board object: <paramref name="name"/> at <paramref name="at"/>, picked by a box of the given world size.</summary>
-    /// <remarks>A catalogue id makes it a unit marker; labels and arrows have none.</remarks>
+    /// <summary>
+    /// A board object at <paramref name="at"/>. A catalogue id places a unit marker through the
+    /// board's own template (its placement record dropped, so a test sees only its own records);
+    /// labels and arrows are a root named <paramref name="name"/> with a layer-8 box of the given size.
+    /// </summary>
     public SceneObject AddObject(string name, Vector3 at, int? id = null, float colliderSize = 1)
     {
-        var root = Host.Scene.CreateObject(name);
-        root.Transform.Position = at;
         if (id is { } catalogueId)
         {
-            root.AddComponent<CharacterParameterScript>().id = catalogueId;
+            Board.Characterocate(catalogueId);
+            var marker = Board.characterList[^1];
+            marker.Transform.Position = at;
+            Board.actionDatas.Clear();
+            return marker;
         }
 
+        var root = Host.Scene.CreateObject(name);
+        root.Transform.Position = at;
         var pick = Host.Scene.CreateObject("collider", root);
         pick.Layer = 8;
         pick.AddComponent<BoxCollider2D>().size = new Vector2(colliderSize, colliderSize);

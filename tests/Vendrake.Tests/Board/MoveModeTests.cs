@@ -176,7 +176,8 @@ public sealed class MoveModeTests
 
         // Size the pick box to the travel so that its half width meets the boundary exactly.
         var travel = marker.Transform.Position.Length();
-        marker.GetChild(0).RequireComponent<BoxCollider2D>().size = new Vector2(2 * travel * widthOverTravel, 1);
+        var pick = marker.GetChild(GraphicControllerScript.MarkerPictureChild).RequireComponent<BoxCollider2D>();
+        pick.size = new Vector2(2 * travel * widthOverTravel, 1) / pick.Transform.LossyScale.X;
         board.Host.Release(board.ScreenOf(new Vector3(0.3f, 0.2f, 0)));
 
         Assert.Equal(opens, board.Board.characterEditCanvas.ActiveSelf);
