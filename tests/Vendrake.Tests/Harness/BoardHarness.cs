@@ -68,6 +68,9 @@ public sealed class BoardHarness : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>The storage passphrase of this board's settings, for reading them back with a new controller.</summary>
+    public string Passphrase => passphrase;
+
     public MemoryLog Log { get; } = new();
 
     public PlainArt Art { get; } = new();
