@@ -13,10 +13,10 @@ public class MarkerArtBench
     private readonly MemoryLog log = new();
 
     [Benchmark]
-    public bool DrawAllAndApply()
+    public int DrawAllAndApply()
     {
         var art = new MarkerArt();
         art.Draw(fonts, log).GetAwaiter().GetResult();
-        return art.ApplyArrived();
+        return art.ApplyArrived().Count;
     }
 }

@@ -89,8 +89,10 @@ internal sealed unsafe class DesktopLoop
                 // between them rather than spin.
                 var tipOnly = busy && options.Frames == null && host.Events.TooltipPending && !host.Scene.Tweens.IsRunning;
                 var woken = PumpEvents(tipOnly ? 16 : busy ? 0 : waiting ? 50 : 1000);
-                if (art.Markers.ApplyArrived())
+                if (art.Markers.ApplyArrived() is { Count: > 0 } arrived)
                 {
+                    // Uploaded as they arrive, while the start screen idles, not in the frame that opens the palette.
+                    renderer.Upload(arrived);
                     host.Scene.MarkChanged();
                 }
 

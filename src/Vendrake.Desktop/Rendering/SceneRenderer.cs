@@ -23,4 +23,13 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         world.Draw(canvas, scene, gpu);
         widgets.Draw(canvas, scene, gpu);
     }
+
+    /// <summary>Puts new pixels on the GPU ahead of the frame that first shows them.</summary>
+    public void Upload(IEnumerable<Engine.Rendering.Texture> textures)
+    {
+        foreach (var texture in textures)
+        {
+            images.Get(texture, gpu);
+        }
+    }
 }

@@ -25,8 +25,8 @@ public sealed class MarkerArtTests
         var applied = art.ApplyArrived();
 
         Assert.True(blankBefore);
-        Assert.False(nothingYet);
-        Assert.True(applied);
+        Assert.Empty(nothingYet);
+        Assert.Equal(held.Values.Select(s => s.texture).ToHashSet(), applied.ToHashSet());
         Assert.Equal(UnitCatalogue.Count + ArtNames.TrapCount + 2, held.Count);
         foreach (var (name, sprite) in held)
         {

@@ -87,17 +87,17 @@ public sealed class MarkerArt
         }
     }
 
-    /// <summary>On the frame thread, between frames: puts the arrived pixels in place; true when any did.</summary>
-    public bool ApplyArrived()
+    /// <summary>On the frame thread, between frames: puts the arrived pixels in place; returns the textures that changed.</summary>
+    public IReadOnlyList<Texture> ApplyArrived()
     {
-        var any = false;
+        var changed = new List<Texture>();
         while (arrived.TryDequeue(out var picture))
         {
             picture.Texture.Replace(picture.Image);
-            any = true;
+            changed.Add(picture.Texture);
         }
 
-        return any;
+        return changed;
     }
 
     /// <summary>Every marker picture by its name, with how it is drawn.</summary>
