@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Storage;
+using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Services;
 
 namespace Vendrake.Desktop;
@@ -10,7 +11,9 @@ internal static class CommandLine
 {
     public const string DataDirVariable = "VENDRAKE_DATA_DIR";
     public const string LanguageVariable = "VENDRAKE_LANG";
-    public const int MinWindowSide = 200;
+    // The smallest window the board is laid out for.
+    public const int MinWindowWidth = SdlWindow.MinimumWidth;
+    public const int MinWindowHeight = SdlWindow.MinimumHeight;
     public const int MaxWindowSide = 10000;
 
     /// <summary>
@@ -64,8 +67,8 @@ internal static class CommandLine
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is >= MinWindowSide and <= MaxWindowSide
-            && height is >= MinWindowSide and <= MaxWindowSide
+            && width is >= MinWindowWidth and <= MaxWindowSide
+            && height is >= MinWindowHeight and <= MaxWindowSide
                 ? (width, height)
                 : null;
     }

@@ -38,7 +38,7 @@ internal static unsafe class DesktopApp
         SdlWindow window;
         try
         {
-            window = new SdlWindow(options.WindowWidth, options.WindowHeight);
+            window = new SdlWindow(options.WindowWidth, options.WindowHeight, keepMinimum: true);
         }
         catch (InvalidOperationException e)
         {

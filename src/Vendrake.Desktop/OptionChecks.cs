@@ -30,7 +30,7 @@ internal static class OptionChecks
 
     public static (int Width, int Height) Window(string value) =>
         CommandLine.ParseSize(value) ?? throw new StartProblem(
-            $"--window takes WIDTHxHEIGHT with each side from {CommandLine.MinWindowSide} to {CommandLine.MaxWindowSide} pixels, such as 1334x750, not '{value}'.");
+            $"--window takes WIDTHxHEIGHT from {CommandLine.MinWindowWidth}x{CommandLine.MinWindowHeight} to {CommandLine.MaxWindowSide}x{CommandLine.MaxWindowSide} pixels, such as 1334x750, not '{value}'.");
 
     /// <summary>A picture to open: a file that exists and can be read.</summary>
     public static string Picture(string option, string value)

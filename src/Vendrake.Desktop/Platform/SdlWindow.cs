@@ -14,6 +14,10 @@ public sealed unsafe class SdlWindow : IDisposable
     public const int DefaultHeight = 750;
     public const string DefaultTitle = "Vendrake";
 
+    /// <summary>The smallest window the board is laid out for: below it the menu labels grow unreadable.</summary>
+    public const int MinimumWidth = 800;
+    public const int MinimumHeight = 450;
+
     private const SDL_InitFlags Subsystems = SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS;
     private const uint GL_VENDOR = 0x1F00;
     private const uint GL_RENDERER = 0x1F01;
@@ -32,7 +36,8 @@ public sealed unsafe class SdlWindow : IDisposable
     private bool disposed;
 
     /// <param name="allowGl">False skips OpenGL entirely, for raster presentation.</param>
-    public SdlWindow(int width = DefaultWidth, int height = DefaultHeight, bool allowGl = true, string title = DefaultTitle)
+    /// <param name="keepMinimum">Holds the window at <see cref="MinimumWidth"/> × <see cref="MinimumHeight"/> or more, for resizing too.</param>
+    public SdlWindow(int width = DefaultWidth, int height = DefaultHeight, bool allowGl = true, string title = DefaultTitle, bool keepMinimum = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -56,6 +61,13 @@ public sealed unsafe class SdlWindow : IDisposable
                 {
                     throw new InvalidOperationException($"SDL could not create the window: {SDL_GetError()}");
                 }
+            }
+
+            if (keepMinimum)
+            {
+                // A hint that the window manager enforces on the user's resizing; SDL also keeps its own resizes to it.
+                SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+                SDL_SyncWindow(window);
             }
         }
         catch

@@ -8,8 +8,9 @@ namespace Vendrake.Scene;
 /// <summary>The menu column at the right edge and the slide panel.</summary>
 public sealed partial class BoardSceneBuilder
 {
-    /// <summary>The share of a menu button's height that its label takes, at the bottom.</summary>
-    private const float LabelShare = 0.36f;
+    private const float Swatch = 48f;
+    private const float SwatchGap = 53f;
+    private const float SwatchRing = 58f;
 
     private void BuildMenuColumn()
     {
@@ -34,12 +35,15 @@ public sealed partial class BoardSceneBuilder
             ("OnDeleteButtonClicked", "Exit", ArtNames.Exit, board.OnDeleteButtonClicked, null, "menuExitText"),
         };
 
-        for (var i = 0; i < entries.Length; i++)
+        var placed = new List<MenuColumnLayout.Entry>();
+        foreach (var entry in entries)
         {
-            var entry = entries[i];
-            var label = MenuButton(column, i, entries.Length, entry.Handler, entry.Label, entry.Art, entry.Handler2, entry.Key, entry.Field);
-            SetLocalizedLabel(entry.Field, label);
+            var button = MenuButton(column, entry.Handler, entry.Label, entry.Art, entry.Handler2, entry.Key, entry.Field);
+            SetLocalizedLabel(entry.Field, button.Label);
+            placed.Add(button);
         }
+
+        column.AddComponent(new MenuColumnLayout(placed));
 
         board.penButton = column.Find("OnDrawModeClicked")!.RequireComponent<Button>();
         board.moveButton = column.Find("OnMoveModeClicked")!.RequireComponent<Button>();
@@ -50,11 +54,9 @@ public sealed partial class BoardSceneBuilder
         column.AddComponent(new ModeButtonAccent(board.selectedColor, Theme.Accent, Theme.TextLight, modes));
     }
 
-    /// <summary>One button of the column; the column's height is shared evenly, top to bottom.</summary>
-    private Text MenuButton(
+    /// <summary>One button of the column; <see cref="MenuColumnLayout"/> places it.</summary>
+    private MenuColumnLayout.Entry MenuButton(
         Engine.Scenes.SceneObject column,
-        int index,
-        int count,
         string name,
         string label,
         string art,
@@ -64,9 +66,6 @@ public sealed partial class BoardSceneBuilder
     {
         var node = scene.CreateObject(name, column);
         var rect = node.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(0, 1f - ((index + 1f) / count));
-        rect.AnchorMax = new Vector2(1, 1f - ((float)index / count));
-        rect.SizeDelta = new Vector2(-12, -8);
         // The tile picture carries the look; the mode colours tint it (60 % opacity when active).
         var image = Ui.Panel(node, board.normalColor, 12);
         image.sprite = services.art.Get(ArtNames.ButtonTile);
@@ -84,12 +83,7 @@ public sealed partial class BoardSceneBuilder
         }
 
         var icon = scene.CreateObject(name + ".icon", node);
-        // Icon over label, each taking its share of the button, so short windows keep them apart.
         var iconRect = icon.AddComponent<RectTransform>();
-        iconRect.AnchorMin = new Vector2(0, LabelShare);
-        iconRect.AnchorMax = new Vector2(1, 1);
-        iconRect.SizeDelta = new Vector2(0, -14);
-        iconRect.AnchoredPosition = new Vector2(0, -2);
         var iconImage = icon.AddComponent<Image>();
         iconImage.sprite = services.art.Get(art);
         iconImage.PreserveAspect = true;
@@ -97,17 +91,13 @@ public sealed partial class BoardSceneBuilder
         iconImage.color = Theme.TextLight;
 
         var text = scene.CreateObject(labelField, node);
-        var textRect = text.AddComponent<RectTransform>();
-        textRect.AnchorMin = new Vector2(0, 0);
-        textRect.AnchorMax = new Vector2(1, LabelShare);
-        textRect.SizeDelta = new Vector2(-4, -4);
-        textRect.AnchoredPosition = new Vector2(0, 3);
+        text.AddComponent<RectTransform>();
         var labelText = text.AddComponent<Text>();
         labelText.text = label;
-        labelText.fontSize = 18;
+        labelText.fontSize = MenuColumnLayout.LabelFontSize;
         labelText.bold = true;
         labelText.color = Theme.TextLight;
-        return labelText;
+        return new MenuColumnLayout.Entry(rect, iconRect, labelText);
     }
 
     private void SetLocalizedLabel(string field, Text label)
@@ -156,8 +146,7 @@ public sealed partial class BoardSceneBuilder
         BuildPalette(drawer);
         for (var i = 0; i < PenColors.Length; i++)
         {
-            var swatch = Ui.Button(scene, drawer, $"OnPenColorChange:{i}", new Rect(28 + (i * 60), 16, 48, 48), PenColors[i], null, 24);
-            swatch.Tooltip = T($"Pen colour {i + 1}", $"ペンの色 {i + 1}");
+            PenSwatch(drawer, i, new Vector2(52 + (i * 60), 40));
         }
 
         var tools = new (string Name, string English, string Japanese, Key Key, Action? Handler)[]
@@ -173,5 +162,22 @@ public sealed partial class BoardSceneBuilder
                 T(tools[i].English, tools[i].Japanese), Theme.Tile, Theme.TextLight, tools[i].Handler, 22);
             button.Shortcut = tools[i].Key == Key.Other ? null : new Shortcut(tools[i].Key);
         }
+    }
+
+    /// <summary>
+    /// A pen colour button centred on a point, in a light ring with a gap of the panel's colour,
+    /// so that dark colours read on the dark panel and light ones keep their edge.
+    /// </summary>
+    private void PenSwatch(Engine.Scenes.SceneObject drawer, int index, Vector2 center)
+    {
+        foreach (var (name, diameter, color) in new[] { ("ring", SwatchRing, Theme.TextLight), ("gap", SwatchGap, Theme.Panel) })
+        {
+            var disc = Ui.Node(scene, drawer, $"penSwatch{index}.{name}", center.X - (diameter / 2), center.Y - (diameter / 2), diameter, diameter);
+            Ui.Panel(disc, color, diameter / 2).raycastTarget = false;
+        }
+
+        var place = new Rect(center.X - (Swatch / 2), center.Y - (Swatch / 2), Swatch, Swatch);
+        var swatch = Ui.Button(scene, drawer, $"OnPenColorChange:{index}", place, PenColors[index], null, Swatch / 2);
+        swatch.Tooltip = T($"Pen colour {index + 1}", $"ペンの色 {index + 1}");
     }
 }

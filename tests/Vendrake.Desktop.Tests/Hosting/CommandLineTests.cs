@@ -5,12 +5,13 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("1334x750", 1334, 750)]
     [InlineData("1600X900", 1600, 900)]
-    [InlineData("200x200", 200, 200)]
+    [InlineData("800x450", 800, 450)]
     public void ParseSize_WidthByHeight_Parsed(string value, int width, int height) =>
         Assert.Equal((width, height), CommandLine.ParseSize(value));
 
     [Theory]
-    [InlineData("199x750")]
+    [InlineData("799x750")]
+    [InlineData("1334x449")]
     [InlineData("1334x10001")]
     [InlineData("1334")]
     [InlineData("1334x750x2")]

@@ -39,7 +39,7 @@ public sealed class StartChecksTests : IDisposable
         { ["--screenshot", ""], null, 1, "--screenshot needs the path of a file to write, not an empty value." },
         { ["--automation", "{root}/missing/view.json"], null, 1, "--automation cannot be written: the folder {root}/missing does not exist." },
         { ["--automation", "{root}/folder"], null, 1, "--automation names a folder, not a file: {root}/folder" },
-        { ["--window", "12x12"], null, 1, "--window takes WIDTHxHEIGHT with each side from 200 to 10000 pixels, such as 1334x750, not '12x12'." },
+        { ["--window", "12x12"], null, 1, "--window takes WIDTHxHEIGHT from 800x450 to 10000x10000 pixels, such as 1334x750, not '12x12'." },
         { ["--window", "1334"], null, 1, "not '1334'." },
         { ["--window", "1334x750x2"], null, 1, "not '1334x750x2'." },
         { ["--window", "-800x600"], null, 1, "not '-800x600'." },
