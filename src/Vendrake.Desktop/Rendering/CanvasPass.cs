@@ -131,45 +131,29 @@ internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem e
         canvas.DrawRoundRect(area, radius, radius, overlay);
     }
 
-    /// <summary>
-    /// The hovered button's tooltip, beside the button rather than over it: left of buttons at
-    /// the right edge (the menu column), below others, above when there is no room below.
-    /// </summary>
+    /// <summary>The hovered button's tooltip, beside the button and clear of its neighbours' labels (<see cref="TooltipPlacement"/>).</summary>
     private void DrawTooltip(SKCanvas canvas, EngineScene scene)
     {
         if (events.DueTooltip is not { } tip || events.Hovered is not { IsPressed: false } button || scene.Input.touchCount > 0
-            || button.SceneObject.GetComponent<RectTransform>() is not { } rect || Canvas.Of(button.SceneObject) is not { } owner)
+            || Canvas.Of(button.SceneObject) is not { } owner)
         {
             return;
         }
 
-        var place = new CanvasFrame(owner.Scale, scene.Screen.Height).ToPixels(rect.WorldRect);
         var scale = owner.Scale;
         var size = 17 * scale;
-        var gap = 8 * scale;
         var width = fonts.MeasureWidth(tip, size) + (20 * scale);
         var height = fonts.LineHeight(size) + (12 * scale);
-        var screenWidth = scene.Screen.Width;
-        var screenHeight = scene.Screen.Height;
-        float x, y;
-        if (place.Right > screenWidth * 0.85f)
+        if (TooltipPlacement.Place(button, new System.Numerics.Vector2(width, height) / scale) is not { } place)
         {
-            x = place.Left - width - gap;
-            y = place.MidY - (height / 2);
-        }
-        else
-        {
-            x = place.MidX - (width / 2);
-            y = place.Bottom + gap + height <= screenHeight ? place.Bottom + gap : place.Top - gap - height;
+            return;
         }
 
-        x = Math.Clamp(x, 4, Math.Max(4, screenWidth - width - 4));
-        y = Math.Clamp(y, 4, Math.Max(4, screenHeight - height - 4));
-        var box = SKRect.Create(x, y, width, height);
+        var box = new CanvasFrame(scale, scene.Screen.Height).ToPixels(place);
         using var back = new SKPaint { IsAntialias = true, Color = new SKColor(10, 12, 18, 235) };
         canvas.DrawRoundRect(box, 6 * scale, 6 * scale, back);
         using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(240, 242, 246) };
-        fonts.DrawText(canvas, tip, x + (10 * scale), y + (6 * scale) + (fonts.LineHeight(size) * 0.8f), size, ink);
+        fonts.DrawText(canvas, tip, box.Left + (10 * scale), box.Top + (6 * scale) + (fonts.LineHeight(size) * 0.8f), size, ink);
     }
 
     private static SKRect Fit(SKRect area, float width, float height)

@@ -191,7 +191,8 @@ public sealed class EventSystem(Scene scene)
     private static bool IsLive(Button button) =>
         button.interactable && button.SceneObject.ActiveInHierarchy && !button.SceneObject.IsDestroyed;
 
-    private static IEnumerable<SceneObject> Visible(SceneObject root)
+    /// <summary>The root and every widget below it that is shown, depth first in draw order.</summary>
+    internal static IEnumerable<SceneObject> Visible(SceneObject root)
     {
         if (!root.ActiveSelf)
         {

@@ -15,6 +15,8 @@ public sealed partial class BoardSceneBuilder
     private const float PaletteStep = 58f;
     private const int PaletteColumns = 18;
     private const float SectionTitle = 24f;
+    // Wide enough for the longest title in either language, and no wider, so that tooltips can pass beside it.
+    private const float SectionTitleWidth = 190f;
 
     private void BuildPalette(SceneObject drawer)
     {
@@ -27,7 +29,7 @@ public sealed partial class BoardSceneBuilder
             {
                 var entries = UnitCatalogue.Rows.Where(e => e.unitType == category).ToArray();
                 var title = CategoryName(category);
-                Ui.TextAt(scene, drawer, $"paletteTitle:{category}", new Rect(x, y, 400, SectionTitle), title, 17, Theme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+                Ui.TextAt(scene, drawer, $"paletteTitle:{category}", new Rect(x, y, SectionTitleWidth, SectionTitle), title, 17, Theme.TextMuted, TextAnchor.MiddleLeft, bold: true);
                 for (var i = 0; i < entries.Length; i++)
                 {
                     var column = i % PaletteColumns;
