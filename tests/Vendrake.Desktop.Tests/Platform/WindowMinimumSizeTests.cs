@@ -17,6 +17,14 @@ public sealed class WindowMinimumSizeTests(XvfbFixture display)
 
         window.Resize(width, height);
 
+        // The X server answers in its own time: let its configure events arrive.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(3);
+        while (window.Size != (expectedWidth, expectedHeight) && DateTime.UtcNow < deadline)
+        {
+            SDL.SDL3.SDL_PumpEvents();
+            Thread.Sleep(20);
+        }
+
         Assert.Equal((expectedWidth, expectedHeight), window.Size);
     }
 
