@@ -51,7 +51,7 @@ internal sealed unsafe class DesktopLoop
             art,
             language,
             log,
-            new SkiaTextureLoader(wake),
+            new SkiaTextureLoader(() => wake.Wake()),
             DesktopPictureLibrary.FromEnvironment(),
             new SdlFileDialog(window, log, wake),
             () => new Storage.DataController(log, options.DataDirectory, passphrase)));

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Vendrake.Engine.Services;
 
 namespace Vendrake.Desktop.Platform;
 

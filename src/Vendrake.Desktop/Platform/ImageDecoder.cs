@@ -1,4 +1,6 @@
 using SkiaSharp;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Services;
 
 namespace Vendrake.Desktop.Platform;
 
@@ -42,19 +44,6 @@ public static class ImageDecoder
         }
     }
 
-    /// <summary>The size that fits within <paramref name="maxSide"/> on both sides, keeping the aspect; never below 1.</summary>
-    internal static (int Width, int Height) Fit(int width, int height, int maxSide)
-    {
-        var longest = Math.Max(width, height);
-        if (longest <= maxSide)
-        {
-            return (width, height);
-        }
-
-        var scale = (double)maxSide / longest;
-        return (Math.Clamp((int)Math.Round(width * scale), 1, maxSide), Math.Clamp((int)Math.Round(height * scale), 1, maxSide));
-    }
-
     private static DecodedImage DecodeFile(string path, int maxSide)
     {
         FileStream file;
@@ -86,11 +75,11 @@ public static class ImageDecoder
                     : DecodedImage.Fail(DecodeFailure.NotAnImage, "The file is not a picture in a known format.");
             }
 
-            return DecodeCodec(codec, maxSide);
+            return DecodeCodec(codec, () => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete), maxSide);
         }
     }
 
-    private static DecodedImage DecodeCodec(SKCodec codec, int maxSide)
+    private static DecodedImage DecodeCodec(SKCodec codec, Func<Stream> reopen, int maxSide)
     {
         var (width, height) = (codec.Info.Width, codec.Info.Height);
         var origin = codec.EncodedOrigin;
@@ -110,8 +99,8 @@ public static class ImageDecoder
                 uprightHeight);
         }
 
-        var (targetWidth, targetHeight) = Fit(width, height, maxSide);
-        var (decoded, result) = ReducedDecode.Decode(codec, targetWidth, targetHeight);
+        var (targetWidth, targetHeight) = PictureSize.FitWithin(width, height, maxSide);
+        var (decoded, result) = ReducedDecode.Decode(codec, reopen, targetWidth, targetHeight);
         using (decoded)
         {
             if (decoded == null)
@@ -130,14 +119,16 @@ public static class ImageDecoder
     private static SKImage Upright(SKBitmap decoded, SKEncodedOrigin origin, int targetWidth, int targetHeight)
     {
         var upright = ImageOrientation.ToUpright(origin, targetWidth, targetHeight);
-        if (upright.IsIdentity && decoded.Width == targetWidth && decoded.Height == targetHeight)
+        if (upright.IsIdentity && decoded.Width == targetWidth && decoded.Height == targetHeight && decoded.ColorSpace is null or { IsSrgb: true })
         {
             decoded.SetImmutable();
             return SKImage.FromBitmap(decoded);
         }
 
         var (width, height) = ImageOrientation.SwapsSides(origin) ? (targetHeight, targetWidth) : (targetWidth, targetHeight);
-        using var output = new SKBitmap(decoded.Info.WithSize(width, height));
+        // Drawn into sRGB, which converts pixels that keep the file's own colour space.
+        var alpha = decoded.AlphaType == SKAlphaType.Opaque ? SKAlphaType.Opaque : SKAlphaType.Premul;
+        using var output = new SKBitmap(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, alpha, SKColorSpace.CreateSrgb()));
         using (var canvas = new SKCanvas(output))
         using (var source = SKImage.FromBitmap(decoded))
         {

@@ -3,8 +3,10 @@ using SkiaSharp;
 namespace Vendrake.Desktop.Platform;
 
 /// <summary>
-/// Decodes a picture at a size near a smaller target: the codec's own scaling where the format
-/// has it (JPEG, WebP), else at full size for the caller to filter down.
+/// Decodes a picture at a size near a smaller target without holding it at full size where the
+/// format allows: the codec's own scaling (JPEG, WebP), else row by row into a reduced buffer
+/// (PNG, which the codec cannot decode in rows). Interlaced PNGs and formats that offer neither
+/// are decoded whole, for the caller to filter down.
 /// </summary>
 internal static class ReducedDecode
 {
@@ -12,7 +14,8 @@ internal static class ReducedDecode
     private const int Oversample = 2;
 
     /// <summary>The pixels, or null and the codec's reason; InternalError stands for failed allocation.</summary>
-    public static (SKBitmap? Bitmap, SKCodecResult Result) Decode(SKCodec codec, int targetWidth, int targetHeight)
+    /// <param name="reopen">Opens the file afresh at its start, for reading it row by row.</param>
+    public static (SKBitmap? Bitmap, SKCodecResult Result) Decode(SKCodec codec, Func<Stream> reopen, int targetWidth, int targetHeight)
     {
         var info = codec.Info;
         var decodeInfo = new SKImageInfo(
@@ -21,15 +24,34 @@ internal static class ReducedDecode
             SKImageInfo.PlatformColorType,
             info.AlphaType == SKAlphaType.Opaque ? SKAlphaType.Opaque : SKAlphaType.Premul,
             SKColorSpace.CreateSrgb());
-        if (targetWidth < info.Width || targetHeight < info.Height)
+        if (targetWidth >= info.Width && targetHeight >= info.Height)
         {
-            var scaled = codec.GetScaledDimensions(Math.Min(1f, Oversample * (float)targetWidth / info.Width));
-            if (scaled.Width < info.Width && scaled.Width >= targetWidth && scaled.Height >= targetHeight)
+            return DecodeWhole(codec, decodeInfo);
+        }
+
+        var scaled = codec.GetScaledDimensions(Math.Min(1f, Oversample * (float)targetWidth / info.Width));
+        if (scaled.Width < info.Width && scaled.Width >= targetWidth && scaled.Height >= targetHeight)
+        {
+            return DecodeWhole(codec, decodeInfo.WithSize(scaled.Width, scaled.Height));
+        }
+
+        // Each block of factor × factor pixels becomes one; what is left is filtered down by the caller.
+        var factor = Math.Min(info.Width / targetWidth, info.Height / targetHeight);
+        if (factor >= 2 && codec.EncodedFormat == SKEncodedImageFormat.Png)
+        {
+            using var file = reopen();
+            using var rows = PngRows.Open(file);
+            if (rows != null && rows.Width == info.Width && rows.Height == info.Height)
             {
-                decodeInfo = decodeInfo.WithSize(scaled.Width, scaled.Height);
+                return ScanlineBoxes.Decode(rows, factor, info.ColorSpace ?? SKColorSpace.CreateSrgb());
             }
         }
 
+        return DecodeWhole(codec, decodeInfo);
+    }
+
+    private static (SKBitmap? Bitmap, SKCodecResult Result) DecodeWhole(SKCodec codec, SKImageInfo decodeInfo)
+    {
         var bitmap = new SKBitmap();
         if (!bitmap.TryAllocPixels(decodeInfo))
         {

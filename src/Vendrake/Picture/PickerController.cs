@@ -7,14 +7,19 @@ using Vendrake.Engine.Services;
 namespace Vendrake.Picture;
 
 /// <summary>
-/// Puts the picture the user picked on the board: loads the file, makes a sprite of it at
-/// 100 pixels per unit and scales it so that its height fills the camera's view.
+/// Puts the picture the user picked on the board: loads the file, makes a sprite of it and
+/// scales it so that its height fills the camera's view. The picture is decoded with more detail
+/// than the picker's size, at the world size that size gives at 100 pixels per unit.
 /// </summary>
 public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader loader, IDebugLog log) : Component
 {
     public const string Title = "Select Image";
     public const string OutputFileName = "vendrake-picked.png";
     public const int MaxSize = 1024;
+
+    /// <summary>Pixels on the long side a picked picture is decoded at, so its text stays sharp when zoomed in.</summary>
+    public const int DecodeSize = 4096;
+
     public const float PixelsPerUnit = 100f;
 
     public SpriteRenderer targetImage = null!;
@@ -69,12 +74,32 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
     public static float FitScale(float distance, float fieldOfView, float halfExtentY) =>
         distance * MathF.Tan(fieldOfView * 0.5f * 0.017453292f) / halfExtentY;
 
+    /// <summary>
+    /// A sprite of the decoded picture as large in the world as the picture decoded at
+    /// <see cref="MaxSize"/> would be at <see cref="PixelsPerUnit"/>. That size's rounding can
+    /// leave its aspect a fraction of a pixel off the texture's; the sprite then leaves out that
+    /// fraction, shared between the two edges. A texture of unknown source is taken as that size.
+    /// </summary>
+    public static Sprite PictureSprite(Texture texture, int sourceWidth, int sourceHeight)
+    {
+        var (width, height) = sourceWidth > 0 && sourceHeight > 0
+            ? PictureSize.FitWithin(sourceWidth, sourceHeight, MaxSize)
+            : (texture.width, texture.height);
+        var detail = MathF.Min((float)texture.width / width, (float)texture.height / height);
+        var (usedWidth, usedHeight) = (width * detail, height * detail);
+        return new Sprite(
+            texture,
+            new PixelRect((texture.width - usedWidth) / 2, (texture.height - usedHeight) / 2, usedWidth, usedHeight),
+            new Vector2(0.5f, 0.5f),
+            PixelsPerUnit * detail);
+    }
+
     private void OnPicked(string path) => LoadImage(path, targetImage);
 
     private IEnumerator<object?> LoadImageRoutine(string path, SpriteRenderer output, int pick)
     {
         var url = "file://" + path;
-        var load = loader.Load(url, MaxSize);
+        var load = loader.Load(url, DecodeSize);
         Loading = path;
         yield return new WaitUntil(() => load.IsCompleted);
         if (pick != pickNumber)
@@ -98,11 +123,7 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
             yield break;
         }
 
-        output.sprite = new Sprite(
-            texture,
-            new PixelRect(0, 0, texture.width, texture.height),
-            new Vector2(0.5f, 0.5f),
-            PixelsPerUnit);
+        output.sprite = PictureSprite(texture, load.Result.sourceWidth, load.Result.sourceHeight);
         shown?.Dispose();
         shown = texture;
 

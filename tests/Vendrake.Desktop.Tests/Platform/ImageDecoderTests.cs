@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Vendrake.Desktop.Platform;
+using Vendrake.Engine.Services;
 
 namespace Vendrake.Desktop.Tests.Platform;
 
@@ -15,6 +16,7 @@ public sealed class ImageDecoderTests : IDisposable
         { "empty", DecodeFailure.Empty },
         { "truncated-pixels", DecodeFailure.Damaged },
         { "truncated-header", DecodeFailure.Damaged },
+        { "truncated-large", DecodeFailure.Damaged },
         { "missing", DecodeFailure.NotFound },
         { "directory", DecodeFailure.Unreadable },
         { "huge", DecodeFailure.TooLarge },
@@ -32,6 +34,7 @@ public sealed class ImageDecoderTests : IDisposable
             case "empty": File.WriteAllBytes(path, []); break;
             case "truncated-pixels": File.WriteAllBytes(path, png[..(png.Length * 6 / 10)]); break;
             case "truncated-header": File.WriteAllBytes(path, png[..20]); break;
+            case "truncated-large": var large = TestPictures.Noise(2100, 1000); File.WriteAllBytes(path, large[..(large.Length * 6 / 10)]); break;
             case "directory": Directory.CreateDirectory(path); break;
             case "huge": File.WriteAllBytes(path, TestPictures.PngClaiming(20_000, 20_000)); break;
         }
@@ -83,6 +86,33 @@ public sealed class ImageDecoderTests : IDisposable
         else
         {
             AssertNear(TestPictures.TopLeft, PixelAt(result.Image, 0, 0));
+        }
+    }
+
+    public static TheoryData<SKEncodedImageFormat, int, int, int, int, int> Reductions => new()
+    {
+        // format, source size, target size, largest decode allowed before the final filtering
+        { SKEncodedImageFormat.Png, 4000, 3000, 256, 192, 444 },
+        { SKEncodedImageFormat.Png, 2400, 1600, 1024, 683, 1200 },
+        { SKEncodedImageFormat.Jpeg, 4000, 3000, 256, 192, 1000 },
+        { SKEncodedImageFormat.Webp, 3000, 2000, 256, 171, 512 },
+    };
+
+    /// <summary>Each format is decoded near its target size, never whole, so a page of large pictures stays small.</summary>
+    [Theory]
+    [MemberData(nameof(Reductions))]
+    public void Large_pictures_are_decoded_near_the_target_size(SKEncodedImageFormat format, int width, int height, int targetWidth, int targetHeight, int largest)
+    {
+        var file = TestPictures.Quadrants(width, height, format);
+        using var codec = SKCodec.Create(new SKMemoryStream(file));
+
+        var (bitmap, result) = ReducedDecode.Decode(codec, () => new MemoryStream(file), targetWidth, targetHeight);
+        using (bitmap)
+        {
+            Assert.Equal(SKCodecResult.Success, result);
+            Assert.InRange(bitmap!.Width, targetWidth, largest);
+            Assert.InRange(bitmap.Height, targetHeight, largest);
+            AssertQuadrants(SKImage.FromBitmap(bitmap), TestPictures.TopLeft, TestPictures.TopRight, TestPictures.BottomLeft, TestPictures.BottomRight);
         }
     }
 

@@ -53,7 +53,7 @@ public sealed class GalleryPanelTests
         harness.Dialog.Answer(Chosen);
         harness.Host.Frame();
         Assert.False(harness.Gallery.IsOpen);
-        Assert.Contains(("file://" + Chosen, PickerController.MaxSize), harness.Loader.Requests);
+        Assert.Contains(("file://" + Chosen, PickerController.DecodeSize), harness.Loader.Requests);
         harness.CompleteLoadUntilArrival(Chosen, 1920, 1080);
         Assert.Equal(MODE.MoevMode, harness.Board.currentMode);
     }
@@ -71,7 +71,7 @@ public sealed class GalleryPanelTests
         harness.Host.Frame(2);
 
         Assert.True(harness.Gallery.IsOpen);
-        Assert.DoesNotContain(harness.Loader.Requests, request => request.MaxSize == PickerController.MaxSize);
+        Assert.DoesNotContain(harness.Loader.Requests, request => request.MaxSize == PickerController.DecodeSize);
         Assert.Equal(MODE.NoMode, harness.Board.currentMode);
         Assert.True(harness.Board.isPickPictureWaiting);
     }

@@ -31,6 +31,33 @@ public sealed class PickerControllerTests
         Assert.Equal(ViewHeight, picture.bounds.size.Y, 4);
     }
 
+    [Theory]
+    // Size in the file, the texture decoded at up to 4096 px, the world size of a 1024-px decode at 100 px per unit.
+    [InlineData(8000, 4000, 4096, 2048, 10.24f, 5.12f)]
+    [InlineData(2688, 1242, 2688, 1242, 10.24f, 4.73f)]
+    [InlineData(1080, 1920, 1080, 1920, 5.76f, 10.24f)]
+    [InlineData(1242, 9000, 565, 4096, 1.41f, 10.24f)]
+    [InlineData(800, 600, 800, 600, 8f, 6f)]
+    public void LoadImage_LargePicture_DecodedWithDetailAtTheWorldSizeOf1024Pixels(
+        int sourceWidth, int sourceHeight, int textureWidth, int textureHeight, float worldWidth, float worldHeight)
+    {
+        using var harness = new BoardHarness();
+        var path = BoardHarness.DefaultPictures[0];
+        harness.OpenGallery();
+        harness.ChooseInGallery(path);
+
+        harness.Loader.CompleteFromSource(BoardHarness.UrlOf(path), sourceWidth, sourceHeight);
+        Assert.True(harness.Host.FrameUntil(() => !harness.Board.isPickPictureWaiting, limit: 10));
+
+        var sprite = harness.Picker.targetImage.sprite!;
+        Assert.Equal((textureWidth, textureHeight), (sprite.texture.width, sprite.texture.height));
+        Assert.Equal(worldWidth, sprite.WorldSize.X, 4);
+        Assert.Equal(worldHeight, sprite.WorldSize.Y, 4);
+        Assert.InRange(sprite.rect.width, textureWidth - 2, textureWidth);
+        Assert.InRange(sprite.rect.height, textureHeight - 2, textureHeight);
+        Assert.Equal(ViewHeight, harness.Picker.targetImage.bounds.size.Y, 4);
+    }
+
     [Fact]
     public void LoadImage_PictureStillScaled_FitsViewHeight()
     {
@@ -53,7 +80,7 @@ public sealed class PickerControllerTests
 
         harness.PickPicture(path, 1600, 900);
 
-        Assert.Contains(("file://" + path, PickerController.MaxSize), harness.Loader.Requests);
+        Assert.Contains(("file://" + path, PickerController.DecodeSize), harness.Loader.Requests);
     }
 
     [Theory]

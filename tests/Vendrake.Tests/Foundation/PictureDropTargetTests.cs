@@ -18,7 +18,7 @@ public sealed class PictureDropTargetTests
         harness.Host.Frame();
 
         Assert.True(harness.Board.isPickPictureWaiting);
-        Assert.Equal([("file://" + Dropped, PickerController.MaxSize)], harness.Loader.Requests);
+        Assert.Equal([("file://" + Dropped, PickerController.DecodeSize)], harness.Loader.Requests);
         harness.CompleteLoadUntilArrival(Dropped, 1080, 1920);
         Assert.Equal(MODE.MoevMode, harness.Board.currentMode);
         Assert.False(harness.Board.loadPictureButton.ActiveSelf);
