@@ -54,7 +54,7 @@ public class BoardFrameBench
     {
         public IReadOnlyList<string> Folders => [];
 
-        public Task<IReadOnlyList<string>> ListPictures() => Task.FromResult<IReadOnlyList<string>>([]);
+        public Task<PictureListing> ListPictures() => Task.FromResult(PictureListing.Of([]));
     }
 
     private sealed class NoDialog : IFileDialog

@@ -6,10 +6,17 @@ internal static class Program
 {
     private static void Main(string[] args)
     {
-        // "sheet PATH" draws every marker picture onto one PNG to look at; anything else runs benchmarks.
+        // "sheet PATH" draws every marker picture onto one PNG to look at; "gallery-memory [DIR]" measures
+        // a gallery page of large pictures; anything else runs benchmarks.
         if (args is ["sheet", var path])
         {
             MarkerSheet.Write(path);
+            return;
+        }
+
+        if (args is ["gallery-memory", .. var rest])
+        {
+            GalleryMemory.Run(rest);
             return;
         }
 

@@ -54,7 +54,8 @@ internal sealed unsafe class DesktopLoop
             new SkiaTextureLoader(() => wake.Wake()),
             DesktopPictureLibrary.FromEnvironment(),
             new SdlFileDialog(window, log, wake),
-            () => new Storage.DataController(log, options.DataDirectory, passphrase)));
+            () => new Storage.DataController(log, options.DataDirectory, passphrase),
+            fonts));
         art.Markers.WakeWith(() => wake.Wake());
         host = new EngineHost(scene);
         host.Emulator.WheelCaptured = _ => built.gallery.IsOpen;

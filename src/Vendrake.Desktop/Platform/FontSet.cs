@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Vendrake.Engine.UI;
 
 namespace Vendrake.Desktop.Platform;
 
@@ -6,7 +7,7 @@ namespace Vendrake.Desktop.Platform;
 /// Text in any script the installed fonts cover: a Latin typeface first, a Japanese-capable one
 /// next, and per-glyph fallback for the rest. Lines are separated by "\n". Thread safe.
 /// </summary>
-public sealed class FontSet
+public sealed class FontSet : ITextMeasure
 {
     private readonly SKFontManager manager;
     private readonly Dictionary<SKTypeface, (SKTypeface Face, bool Embolden)> boldFaces = [];
@@ -47,6 +48,9 @@ public sealed class FontSet
 
         return widest;
     }
+
+    /// <summary>Canvas units scale text and its width alike, so the width at a canvas size is the width in them.</summary>
+    public float Width(string text, float fontSize, bool bold) => MeasureWidth(text, fontSize, bold);
 
     /// <summary>
     /// The box the text takes when drawn left aligned with its first baseline at the origin:

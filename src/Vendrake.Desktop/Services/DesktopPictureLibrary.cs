@@ -27,30 +27,44 @@ public sealed class DesktopPictureLibrary(IReadOnlyList<string> folders) : IPict
         return new DesktopPictureLibrary([pictures, Path.Combine(pictures, "Screenshots")]);
     }
 
-    public Task<IReadOnlyList<string>> ListPictures() => Task.Run(List);
+    public Task<PictureListing> ListPictures() => Task.Run(List);
 
-    private IReadOnlyList<string> List()
+    /// <summary>
+    /// Empty files are listed, so the gallery can say they are empty; hidden files are not. A
+    /// folder inside another listed one that is missing (the usual Screenshots) is not worth a word.
+    /// </summary>
+    private PictureListing List()
     {
         var found = new List<(string Path, DateTime Modified)>();
+        var missing = new List<string>();
+        var unreadable = new List<string>();
         foreach (var folder in Folders.Distinct())
         {
             try
             {
                 foreach (var file in new DirectoryInfo(folder).EnumerateFiles())
                 {
-                    if (Extensions.Contains(file.Extension) && file.Length > 0)
+                    if (Extensions.Contains(file.Extension) && !file.Name.StartsWith('.'))
                     {
                         found.Add((file.FullName, file.LastWriteTimeUtc));
                     }
                 }
             }
+            catch (DirectoryNotFoundException) when (!File.Exists(folder))
+            {
+                if (!Folders.Any(other => other != folder && folder.StartsWith(other.TrimEnd('/') + "/", StringComparison.Ordinal) && Directory.Exists(other)))
+                {
+                    missing.Add(folder);
+                }
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
             {
-                // A missing or unreadable folder just has no pictures.
+                unreadable.Add(folder);
             }
         }
 
-        return found.OrderByDescending(f => f.Modified).ThenBy(f => f.Path, StringComparer.Ordinal).Select(f => f.Path).ToArray();
+        var pictures = found.OrderByDescending(f => f.Modified).ThenBy(f => f.Path, StringComparer.Ordinal).Select(f => f.Path).ToArray();
+        return new PictureListing(pictures, missing, unreadable);
     }
 
     /// <summary>XDG_PICTURES_DIR from ~/.config/user-dirs.dirs, if set there.</summary>

@@ -13,5 +13,6 @@ public interface IGalleryPicker
     void Close();
 
     /// <summary>The picked file could not be loaded: tells the user, so they can pick another.</summary>
-    void ReportLoadFailure(string path, string? reason);
+    /// <param name="details">The technical details, for the failure event.</param>
+    void ReportLoadFailure(string path, DecodeFailure failure, string? details);
 }

@@ -1,4 +1,4 @@
-using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.Routines;
 using Vendrake.Engine.Scenes;
 using Vendrake.Engine.Services;
@@ -8,22 +8,20 @@ namespace Vendrake.Picture;
 
 /// <summary>
 /// The in-window picture picker: the pictures folders newest first, a page of thumbnails
-/// decoded off the frame thread, a button for the platform's file dialog, and cancel.
-/// Choosing a picture reports its path; cancelling reports nothing.
+/// decoded off the frame thread a few at a time, a button for the platform's file dialog, and
+/// cancel. Choosing a picture reports its path; cancelling reports nothing.
 /// </summary>
-public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog, ITextureLoader loader, GalleryTexts texts)
+public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog, ITextureLoader loader, GalleryTexts texts, ITextMeasure measure)
     : Component, IGalleryPicker
 {
     public const int ThumbnailSize = 256;
 
-    /// <summary>Thumbnails kept decoded; older ones are released as the user pages through a large folder.</summary>
-    public const int KeptThumbnails = 60;
+    /// <summary>Thumbnails decoding at once: enough to fill a page quickly, few enough that large pictures stay small in memory.</summary>
+    public const int DecodingAtOnce = 3;
 
-    private readonly Dictionary<string, Task<TextureLoadResult>> thumbnails = [];
-    private readonly List<string> thumbnailOrder = [];
+    private readonly GalleryThumbnails thumbnails = new(loader, ThumbnailSize);
     private IReadOnlyList<string> pictures = [];
     private int page;
-    private string title = PickerController.Title;
     private int listing;
     private bool hasListed;
     private string? error;
@@ -39,41 +37,54 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
     public Button previousButton = null!;
     public Button nextButton = null!;
 
+    /// <summary>Covers the gallery while the system's file dialog is open, so nothing behind it can be picked.</summary>
+    public SceneObject dialogBlocker = null!;
+
     public bool IsOpen => SceneObject.ActiveSelf;
+
+    /// <summary>The system's file dialog is open over the gallery: its answer is the pick.</summary>
+    public bool IsChoosingFile => dialogBlocker.ActiveSelf;
 
     public IReadOnlyList<string> Pictures => pictures;
 
     public int Page => page;
 
-    private int PageCount => Math.Max(1, (pictures.Count + GalleryTiles.PerPage - 1) / GalleryTiles.PerPage);
+    public int PageCount => Math.Max(1, (pictures.Count + GalleryTiles.PerPage - 1) / GalleryTiles.PerPage);
 
     /// <summary>Nothing is listed until the gallery is first shown.</summary>
-    public override void Start() => ShowPage(0);
+    public override void Start()
+    {
+        titleText.text = texts.Title;
+        ShowPage(0);
+    }
 
+    /// <summary>
+    /// The caller's title is the picker's fixed English name; the gallery shows the words of the
+    /// button that opened it, in the screen's language.
+    /// </summary>
     public void Show(string title, string outputFileName, int maxSize)
     {
-        this.title = title;
         error = null;
         Open();
     }
 
-    /// <summary>Opens the gallery on the failure, listing the pictures if they were not listed yet, so another can be picked.</summary>
-    public void ReportLoadFailure(string path, string? reason)
+    /// <summary>Opens the gallery on the failure, listing the pictures again, so another can be picked.</summary>
+    public void ReportLoadFailure(string path, DecodeFailure failure, string? details)
     {
-        error = texts.CouldNotOpen(Path.GetFileName(path), reason);
+        error = FitError(Path.GetFileName(path), failure);
         if (!IsOpen || !hasListed)
         {
             Open();
         }
 
         SetStatus(error, true);
-        Failed?.Invoke(reason ?? path);
+        Failed?.Invoke(details ?? path);
     }
 
     public void OnGalleryPictureClicked(int index)
     {
         var at = (page * GalleryTiles.PerPage) + index;
-        if (at < pictures.Count)
+        if (at < pictures.Count && !IsChoosingFile)
         {
             Choose(pictures[at]);
         }
@@ -85,7 +96,13 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
 
     public void OnGalleryOpenFileClicked()
     {
-        var chosen = fileDialog.OpenPicture(title);
+        if (IsChoosingFile)
+        {
+            return;
+        }
+
+        var chosen = fileDialog.OpenPicture(texts.Title);
+        dialogBlocker.SetActive(true);
         SceneObject.Scene.Routines.Start(AwaitDialog(chosen));
     }
 
@@ -93,26 +110,36 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
 
     public void Close() => SceneObject.SetActive(false);
 
-    /// <summary>The wheel over the open gallery turns its pages.</summary>
+    /// <summary>The wheel turns the pages; Home and End go to the first and the last.</summary>
     public override void Update()
     {
+        if (IsChoosingFile)
+        {
+            return;
+        }
+
         var notches = SceneObject.Scene.Input.Frame.wheelNotches;
         if (notches != 0)
         {
             ShowPage(page + (notches < 0 ? 1 : -1));
         }
+
+        foreach (var key in SceneObject.Scene.Input.keys.Where(k => !k.ctrl && !k.alt))
+        {
+            if (key.Is(Key.Home))
+            {
+                ShowPage(0);
+            }
+            else if (key.Is(Key.End))
+            {
+                ShowPage(PageCount - 1);
+            }
+        }
     }
 
     private void Open()
     {
-        // A thumbnail that failed (a file still being written, say) is tried again.
-        foreach (var failed in thumbnails.Where(t => t.Value.IsCompleted && !(t.Value.IsCompletedSuccessfully && t.Value.Result.texture != null)).Select(t => t.Key).ToArray())
-        {
-            thumbnails.Remove(failed);
-            thumbnailOrder.Remove(failed);
-        }
-
-        titleText.text = title;
+        thumbnails.ForgetFailures();
         SetStatus(error ?? texts.Looking, error != null);
         SceneObject.SetActive(true);
         var request = library.ListPictures();
@@ -126,7 +153,7 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
         Completed?.Invoke(path);
     }
 
-    private IEnumerator<object?> AwaitListing(Task<IReadOnlyList<string>> listed, int ticket)
+    private IEnumerator<object?> AwaitListing(Task<PictureListing> listed, int ticket)
     {
         yield return new WaitUntil(() => listed.IsCompleted);
         if (ticket != listing)
@@ -134,20 +161,22 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
             yield break;
         }
 
-        pictures = listed.IsCompletedSuccessfully ? listed.Result : [];
+        var found = listed.IsCompletedSuccessfully ? listed.Result : new PictureListing([], [], library.Folders);
+        pictures = found.pictures;
         hasListed = true;
-        SetStatus(error ?? (pictures.Count == 0 ? texts.NoPictures(library.Folders) : ""), error != null);
+        SetStatus(error ?? (pictures.Count == 0 ? texts.NothingListed(library.Folders, found) : ""), error != null);
 
-        // Back after a picture failed to open: the page the user picked it from.
-        ShowPage(error != null ? page : 0);
+        // Back on the page last shown: after a failed pick, or opened again for another picture.
+        ShowPage(page);
     }
 
     private IEnumerator<object?> AwaitDialog(Task<string?> chosen)
     {
         yield return new WaitUntil(() => chosen.IsCompleted);
+        dialogBlocker.SetActive(false);
         if (!IsOpen)
         {
-            // Picked in the gallery or dropped while the dialog was open: that pick stands.
+            // A picture arrived on the board while the dialog was open: the plan has begun.
             yield break;
         }
 
@@ -172,58 +201,57 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
             var at = (page * GalleryTiles.PerPage) + i;
             var path = at < pictures.Count ? pictures[at] : null;
             tiles.Show(i, path);
-            if (path != null)
+            if (path != null && thumbnails.Finished(path) is { } done)
             {
-                SceneObject.Scene.Routines.Start(AwaitThumbnail(i, path));
+                ShowThumbnail(path, done);
+            }
+        }
+
+        DecodeWanted();
+    }
+
+    /// <summary>Starts decoding the page's missing thumbnails, first tile first, while fewer than a few are decoding.</summary>
+    private void DecodeWanted()
+    {
+        for (var i = 0; i < GalleryTiles.PerPage && thumbnails.Decoding < DecodingAtOnce; i++)
+        {
+            if (tiles.PathAt(i) is { } path && !thumbnails.Has(path))
+            {
+                SceneObject.Scene.Routines.Start(AwaitThumbnail(path, thumbnails.Start(path)));
             }
         }
     }
 
-    private IEnumerator<object?> AwaitThumbnail(int index, string path)
+    private IEnumerator<object?> AwaitThumbnail(string path, Task<TextureLoadResult> load)
     {
-        if (!thumbnails.TryGetValue(path, out var load))
-        {
-            load = loader.Load("file://" + path, ThumbnailSize);
-            thumbnails[path] = load;
-            KeepFewThumbnails();
-        }
-
-        thumbnailOrder.Remove(path);
-        thumbnailOrder.Add(path);
-
         yield return new WaitUntil(() => load.IsCompleted);
-        if (tiles.PathAt(index) != path)
+        var done = thumbnails.Finish(path, load, keep: tiles.Shows);
+        if (done.failure == DecodeFailure.NotFound)
         {
+            // Removed since the folders were listed: the gallery no longer offers it.
+            pictures = pictures.Where(p => p != path).ToArray();
+            ShowPage(page);
             yield break;
         }
 
-        var texture = load.IsCompletedSuccessfully ? load.Result.texture : null;
-        tiles.SetThumbnail(index, texture == null ? null : Sprite.Create(texture), texture == null);
+        ShowThumbnail(path, done);
+        DecodeWanted();
     }
 
-    /// <summary>Releases the least recently shown thumbnails beyond the limit, never one on the page.</summary>
-    private void KeepFewThumbnails()
+    private void ShowThumbnail(string path, GalleryThumbnail done)
     {
-        foreach (var old in thumbnailOrder.ToArray())
+        if (tiles.IndexOf(path) is var index and >= 0)
         {
-            if (thumbnails.Count <= KeptThumbnails)
-            {
-                return;
-            }
-
-            if (tiles.Shows(old) || !thumbnails[old].IsCompleted)
-            {
-                continue;
-            }
-
-            if (thumbnails[old].IsCompletedSuccessfully)
-            {
-                thumbnails[old].Result.texture?.Dispose();
-            }
-
-            thumbnails.Remove(old);
-            thumbnailOrder.Remove(old);
+            tiles.SetThumbnail(index, done.sprite, done.failure);
         }
+    }
+
+    /// <summary>The error line with the file's name shortened in the middle so the whole line, reason included, fits.</summary>
+    private string FitError(string name, DecodeFailure failure)
+    {
+        var room = statusText.RectTransform.WorldRect.width;
+        var fitted = TextFit.MiddleEllipsis(name, candidate => measure.Width(texts.CouldNotOpen(candidate, failure), statusText.fontSize, statusText.bold) <= room);
+        return texts.CouldNotOpen(fitted, failure);
     }
 
     private void SetStatus(string message, bool isError)

@@ -119,7 +119,14 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
         if (texture == null)
         {
             log.Error("Failed to load texture url:" + url);
-            imagePicker.ReportLoadFailure(path, load.IsCompletedSuccessfully ? load.Result.error : load.Exception?.Message);
+            if (load.IsCompletedSuccessfully)
+            {
+                imagePicker.ReportLoadFailure(path, load.Result.failure == DecodeFailure.None ? DecodeFailure.NotAnImage : load.Result.failure, load.Result.error);
+            }
+            else
+            {
+                imagePicker.ReportLoadFailure(path, DecodeFailure.Unreadable, load.Exception?.Message);
+            }
             yield break;
         }
 

@@ -3,13 +3,16 @@ using Vendrake.Engine.Scenes;
 
 namespace Vendrake.Picture;
 
-/// <summary>A picture file dropped on the window while the start screen shows counts as a pick.</summary>
-public sealed class PictureDropTarget(GraphicControllerScript board) : Component
+/// <summary>
+/// A picture file dropped on the window while the start screen shows counts as a pick; not while
+/// the system's file dialog is open over the gallery, whose answer is then the pick.
+/// </summary>
+public sealed class PictureDropTarget(GraphicControllerScript board, GalleryPanel gallery) : Component
 {
     public override void Update()
     {
         var dropped = SceneObject.Scene.Input.droppedFiles;
-        if (dropped.Count > 0 && board.loadPictureButton.ActiveInHierarchy)
+        if (dropped.Count > 0 && board.loadPictureButton.ActiveInHierarchy && !gallery.IsChoosingFile)
         {
             board.PickFile(dropped[^1]);
         }

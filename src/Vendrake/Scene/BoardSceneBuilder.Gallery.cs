@@ -19,7 +19,8 @@ public sealed partial class BoardSceneBuilder
         var overlay = Ui.Fill(scene, canvasObject, "galleryPanel");
         Ui.Panel(overlay, Theme.Scrim.WithAlpha(0.7f));
         var texts = new GalleryTexts(japanese);
-        var gallery = overlay.AddComponent(new GalleryPanel(services.pictureLibrary, services.fileDialog, services.textureLoader, texts));
+        var measure = services.textMeasure ?? new EstimatedTextMeasure();
+        var gallery = overlay.AddComponent(new GalleryPanel(services.pictureLibrary, services.fileDialog, services.textureLoader, texts, measure));
 
         var card = Ui.Centered(scene, overlay, "galleryCard", 1060, 620);
         Ui.Panel(card, Theme.Card, 22);
@@ -40,7 +41,7 @@ public sealed partial class BoardSceneBuilder
             buttons.Add(tile);
             var thumbBack = Ui.Node(scene, tile.SceneObject, $"galleryThumbBack:{i}", 6, 6, TileWidth - 12, 136);
             Ui.Panel(thumbBack, Theme.Column, 8).raycastTarget = false;
-            waits.Add(Ui.TextAt(scene, tile.SceneObject, $"galleryThumbWait:{i}", new Rect(6, 6, TileWidth - 12, 136), "", 30, Theme.TextMuted));
+            waits.Add(Ui.TextAt(scene, tile.SceneObject, $"galleryThumbWait:{i}", new Rect(6, 6, TileWidth - 12, 136), "", 18, Theme.TextMuted));
             var thumb = Ui.Node(scene, tile.SceneObject, $"galleryThumb:{i}", 6, 6, TileWidth - 12, 136);
             var thumbImage = Ui.Panel(thumb, Engine.Rendering.Color.White, 8);
             thumbImage.PreserveAspect = true;
@@ -49,16 +50,16 @@ public sealed partial class BoardSceneBuilder
             names.Add(CardText(tile.SceneObject, $"galleryName:{i}", 6, 146, TileWidth - 12, 48, 16, Theme.TextLight, bold: false));
         }
 
-        gallery.tiles = new GalleryTiles(buttons, thumbs, names, waits, texts.Unreadable);
+        gallery.tiles = new GalleryTiles(buttons, thumbs, names, waits, texts, measure);
 
         gallery.previousButton = Ui.Button(scene, card, "OnGalleryPreviousClicked", new Rect(32, 546, 60, 54), Theme.Tile, gallery.OnGalleryPreviousClicked);
         Ui.Icon(scene, gallery.previousButton.SceneObject, "OnGalleryPreviousClicked.icon", services.art.Get(ArtNames.Previous), new Rect(12, 9, 36, 36), Theme.TextLight);
-        gallery.previousButton.Shortcut = new Shortcut(Key.Left);
+        gallery.previousButton.Shortcut = new Shortcut(Key.Left, alternate: Key.PageUp);
         gallery.pageText = CardText(card, "galleryPage", 100, 546, 120, 54, 22, Theme.TextLight, bold: false);
         gallery.pageText.alignment = TextAnchor.MiddleCenter;
         gallery.nextButton = Ui.Button(scene, card, "OnGalleryNextClicked", new Rect(228, 546, 60, 54), Theme.Tile, gallery.OnGalleryNextClicked);
         Ui.Icon(scene, gallery.nextButton.SceneObject, "OnGalleryNextClicked.icon", services.art.Get(ArtNames.Next), new Rect(12, 9, 36, 36), Theme.TextLight);
-        gallery.nextButton.Shortcut = new Shortcut(Key.Right);
+        gallery.nextButton.Shortcut = new Shortcut(Key.Right, alternate: Key.PageDown);
 
         var (open, _) = Ui.TextButton(scene, card, "OnGalleryOpenFileClicked", new Rect(620, 546, 220, 54), texts.OpenFile,
             Theme.Accent, Theme.TextDark, gallery.OnGalleryOpenFileClicked, 22);
@@ -66,6 +67,13 @@ public sealed partial class BoardSceneBuilder
         var (cancel, _) = Ui.TextButton(scene, card, "OnGalleryCancelClicked", new Rect(856, 546, 172, 54), texts.Cancel,
             Theme.Tile, Theme.TextLight, gallery.OnGalleryCancelClicked, 22);
         cancel.Shortcut = new Shortcut(Key.Escape);
+
+        // Over the card while the system's file dialog is open: it takes every click and key.
+        gallery.dialogBlocker = Ui.Fill(scene, overlay, "galleryDialogBlocker");
+        Ui.Panel(gallery.dialogBlocker, Theme.Scrim.WithAlpha(0.55f));
+        var waiting = Ui.TextAt(scene, gallery.dialogBlocker, "galleryDialogWait", new Rect(0, 0, 1334, 750), texts.ChoosingFile, 26, Theme.TextLight);
+        waiting.RectTransform.Stretch();
+        gallery.dialogBlocker.SetActive(false);
 
         overlay.SetActive(false);
         return gallery;

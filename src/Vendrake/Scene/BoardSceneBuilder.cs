@@ -55,7 +55,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         var picker = BuildPicker(gallery);
         board.pickerController = picker.SceneObject;
         NoteUnavailable(canvas);
-        controllerObject.AddComponent(new PictureDropTarget(board));
+        controllerObject.AddComponent(new PictureDropTarget(board, gallery));
         controllerObject.AddComponent(new SlidePanelEscape(board, canvas.Find("OnSlidePanelButtonClicked")!.RequireComponent<Button>()));
         controllerObject.AddComponent(new PictureLoadStatus(picker, startHint, StartHintText, name => T($"Opening “{name}”…", $"「{name}」を開いています…")));
         return new BoardScene(scene, board, picker, gallery, localization, canvas);

@@ -1,5 +1,6 @@
 using Storage;
 using Vendrake.Engine.Services;
+using Vendrake.Engine.UI;
 using Vendrake.Picture;
 
 namespace Vendrake.Scene;
@@ -12,4 +13,5 @@ public sealed record BoardSceneServices(
     ITextureLoader textureLoader,
     IPictureLibrary pictureLibrary,
     IFileDialog fileDialog,
-    Func<DataController> createDataController);
+    Func<DataController> createDataController,
+    ITextMeasure? textMeasure = null);

@@ -8,7 +8,7 @@ internal sealed class NoPictures : IPictureLibrary, IFileDialog, ITextureLoader
 {
     public IReadOnlyList<string> Folders => [];
 
-    public Task<IReadOnlyList<string>> ListPictures() => Task.FromResult<IReadOnlyList<string>>([]);
+    public Task<PictureListing> ListPictures() => Task.FromResult(PictureListing.Of([]));
 
     public Task<string?> OpenPicture(string title) => Task.FromResult<string?>(null);
 

@@ -107,23 +107,6 @@ public sealed partial class GraphicControllerScriptTests
         Assert.Equal(MODE.MoevMode, harness.Board.currentMode);
     }
 
-    [Fact]
-    public void FileDialog_AnsweredAfterAGalleryPick_Ignored()
-    {
-        using var harness = new BoardHarness();
-        var picked = BoardHarness.DefaultPictures[0];
-        harness.OpenGallery();
-        harness.Host.Click("OnGalleryOpenFileClicked");
-        harness.ChooseInGallery(picked);
-        harness.CompleteLoadUntilArrival(picked, 1600, 900);
-
-        harness.Dialog.Answer("/home/planner/late answer.png");
-        harness.Host.Frame(3);
-
-        Assert.DoesNotContain(harness.Loader.Requests, request => request.Url == "file:///home/planner/late answer.png");
-        Assert.Equal(MODE.MoevMode, harness.Board.currentMode);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

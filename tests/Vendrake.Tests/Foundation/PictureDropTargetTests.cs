@@ -38,8 +38,8 @@ public sealed class PictureDropTargetTests
         // The gallery was never opened before: it lists the pictures, so another can be picked, and keeps the error.
         Assert.True(harness.Gallery.IsOpen);
         Assert.Equal(harness.Library.Pictures, harness.Gallery.Pictures);
-        Assert.Equal(PickerController.Title, harness.Gallery.titleText.text);
-        Assert.Equal("Could not open “dropped base.png”: The file is not a picture in a known format.", harness.Gallery.statusText.text);
+        Assert.Equal("Select picture", harness.Gallery.titleText.text);
+        Assert.Equal("Could not open “dropped base.png”: not a picture", harness.Gallery.statusText.text);
         Assert.True(harness.Widget("OnGalleryPictureClicked:0").ActiveSelf);
     }
 

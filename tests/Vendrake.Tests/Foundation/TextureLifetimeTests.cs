@@ -55,21 +55,15 @@ public sealed class TextureLifetimeTests
 
         for (var page = 0; page < 10; page++)
         {
-            foreach (var path in pictures.Skip(page * GalleryTiles.PerPage).Take(GalleryTiles.PerPage))
-            {
-                made[path] = new Texture(256, 144);
-                harness.Loader.CompleteWith(BoardHarness.UrlOf(path), made[path], GalleryPanel.ThumbnailSize);
-            }
-
-            harness.Host.Frame(2);
+            harness.CompleteThumbnails(pictures.Skip(page * GalleryTiles.PerPage).Take(GalleryTiles.PerPage), path => made[path] = new Texture(256, 144));
             harness.Host.Click("OnGalleryNextClicked");
         }
 
         var released = made.Count(m => m.Value.IsDisposed);
         var onLastPage = pictures.Skip(90).Select(p => made[p]);
 
-        Assert.Equal(100 - GalleryPanel.KeptThumbnails, released);
+        Assert.Equal(100 - GalleryThumbnails.Kept, released);
         Assert.All(onLastPage, texture => Assert.False(texture.IsDisposed));
-        Assert.All(pictures.Take(100 - GalleryPanel.KeptThumbnails), path => Assert.True(made[path].IsDisposed));
+        Assert.All(pictures.Take(100 - GalleryThumbnails.Kept), path => Assert.True(made[path].IsDisposed));
     }
 }

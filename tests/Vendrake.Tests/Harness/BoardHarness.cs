@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Storage;
 using Vendrake.Board;
 using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Scenes;
 using Vendrake.Engine.Services;
 using Vendrake.Engine.UI;
@@ -145,6 +146,28 @@ public sealed class BoardHarness : IDisposable
         if (!Host.FrameUntil(() => !Board.isPickPictureWaiting, limit: 10))
         {
             throw new InvalidOperationException($"The picture '{path}' did not arrive on the board.");
+        }
+    }
+
+    /// <summary>Completes the thumbnail loads of these pictures as the gallery asks for them, a few at a time.</summary>
+    public void CompleteThumbnails(IEnumerable<string> paths, Func<string, Texture>? texture = null)
+    {
+        var left = paths.ToList();
+        for (var round = 0; left.Count > 0; round++)
+        {
+            var asked = left.Where(p => Loader.IsPending(UrlOf(p), GalleryPanel.ThumbnailSize)).ToArray();
+            if (asked.Length == 0 && round > 0)
+            {
+                throw new InvalidOperationException($"The gallery never asked for the thumbnail of '{left[0]}'.");
+            }
+
+            foreach (var path in asked)
+            {
+                Loader.CompleteWith(UrlOf(path), texture?.Invoke(path) ?? new Texture(256, 144), GalleryPanel.ThumbnailSize);
+                left.Remove(path);
+            }
+
+            Host.Frame();
         }
     }
 
