@@ -117,6 +117,9 @@ internal sealed class AppSession : IDisposable
         Xdotool("mousemove", "--window", Window(), $"{x}", $"{y}", "click", "1");
     }
 
+    /// <summary>A quick left click at a window point (pixels from the top left).</summary>
+    public void Tap(int x, int y) => Xdotool("mousemove", "--window", Window(), $"{x}", $"{y}", "click", "1");
+
     /// <summary>Presses a button at a window point, moves through the points, releases at the last.</summary>
     public void Drag(int button, (int X, int Y) from, params (int X, int Y)[] through)
     {
