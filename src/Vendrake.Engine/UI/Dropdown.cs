@@ -18,6 +18,9 @@ public sealed class Dropdown : Component
     private SceneObject? blocker;
     private RectTransform? list;
 
+    /// <summary>The screen size the open list was laid out for.</summary>
+    private int layoutGeneration;
+
     /// <summary>Height of one option in canvas units.</summary>
     public float itemHeight { get; set; } = 44;
 
@@ -83,6 +86,7 @@ public sealed class Dropdown : Component
         }
 
         blocker = BuildList(canvas);
+        layoutGeneration = SceneObject.Scene.Screen.Generation;
     }
 
     public void Hide()
@@ -97,7 +101,8 @@ public sealed class Dropdown : Component
 
     /// <summary>
     /// Escape, or a press outside the list, closes an open list. The list's cover takes every
-    /// click beside it, so no other button takes the press or the key meanwhile.
+    /// click beside it, so no other button takes the press or the key meanwhile. A resized
+    /// window closes it too, as its place was worked out for the old size.
     /// </summary>
     public override void Update()
     {
@@ -110,7 +115,7 @@ public sealed class Dropdown : Component
         var canvas = Canvas.Of(list.SceneObject);
         var outside = input.touches.Any(t => t.phase == TouchPhase.Began && !t.synthetic
             && canvas != null && !list.WorldRect.Contains(canvas.ScreenToCanvas(t.position)));
-        if (outside || input.keys.Any(k => k.Is(Key.Escape)))
+        if (outside || input.keys.Any(k => k.Is(Key.Escape)) || SceneObject.Scene.Screen.Generation != layoutGeneration)
         {
             Hide();
         }
