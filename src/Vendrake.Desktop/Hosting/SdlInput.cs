@@ -12,8 +12,27 @@ namespace Vendrake.Desktop.Hosting;
 /// </summary>
 internal sealed unsafe class SdlInput(SdlWindow window)
 {
+    private readonly HeldKeys held = new();
+    private X11Keymap? keymap;
+    private bool keymapOpened;
+
     /// <summary>The engine event for an SDL event, or null when it is not input.</summary>
-    public InputEvent? Translate(in SDL_Event e) => e.Type switch
+    public InputEvent? Translate(in SDL_Event e)
+    {
+        switch (e.Type)
+        {
+            case SDL_EventType.SDL_EVENT_KEY_UP:
+                held.Release(e.key);
+                return null;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                held.FocusGained(KeysHeldNow());
+                return null;
+            default:
+                return TranslateInput(e);
+        }
+    }
+
+    private InputEvent? TranslateInput(in SDL_Event e) => e.Type switch
     {
         SDL_EventType.SDL_EVENT_MOUSE_MOTION => new InputEvent.PointerMoved(Pixel(e.motion.x, e.motion.y)),
         SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when Button(e.button.Button) is { } down =>
@@ -28,7 +47,7 @@ internal sealed unsafe class SdlInput(SdlWindow window)
         SDL_EventType.SDL_EVENT_FINGER_MOTION => new InputEvent.FingerMoved((long)(ulong)e.tfinger.fingerID, Finger(e.tfinger.x, e.tfinger.y)),
         SDL_EventType.SDL_EVENT_FINGER_UP => new InputEvent.FingerUp((long)(ulong)e.tfinger.fingerID, Finger(e.tfinger.x, e.tfinger.y)),
         SDL_EventType.SDL_EVENT_FINGER_CANCELED => new InputEvent.FingerCanceled((long)(ulong)e.tfinger.fingerID),
-        SDL_EventType.SDL_EVENT_KEY_DOWN => new InputEvent.KeyDown(KeyMap.Press(e.key.key, e.key.scancode, e.key.mod, e.key.repeat)),
+        SDL_EventType.SDL_EVENT_KEY_DOWN => new InputEvent.KeyDown(KeyMap.Press(e.key.key, e.key.scancode, e.key.mod, held.IsRepeat(e.key))),
         SDL_EventType.SDL_EVENT_TEXT_INPUT => new InputEvent.TextEntered(e.text.GetText() ?? ""),
         SDL_EventType.SDL_EVENT_DROP_FILE when e.drop.GetData() is { Length: > 0 } path => new InputEvent.FileDropped(path),
         _ => null,
@@ -45,6 +64,18 @@ internal sealed unsafe class SdlInput(SdlWindow window)
         float x, y;
         SDL_GetMouseState(&x, &y);
         return Pixel(x, y);
+    }
+
+    // Opened when the window first gains the focus, so never for a window that never has it.
+    private IReadOnlyCollection<uint>? KeysHeldNow()
+    {
+        if (!keymapOpened)
+        {
+            keymapOpened = true;
+            keymap = X11Keymap.Open();
+        }
+
+        return keymap?.HeldCodes();
     }
 
     private static PointerButton? Button(SDLButton button) => button switch

@@ -180,6 +180,9 @@ internal sealed class AppSession : IDisposable
         }
     }
 
+    /// <summary>The X window id of the app's window, once it has appeared.</summary>
+    public string WindowId => Window();
+
     public void ResizeWindow(int width, int height) => Xdotool("windowsize", "--sync", Window(), $"{width}", $"{height}");
 
     /// <summary>Types a key chord into the app's window, given the keyboard focus first as a click would.</summary>
