@@ -13,11 +13,11 @@ namespace Vendrake.Bench;
 /// </summary>
 internal static class MarkerSheet
 {
-    // A 1334 × 750 view: 750 / (2 × depth × tan 30°) pixels a world unit; a picture is 2.56 units at scale 1.
-    private static readonly float Smallest = 2.56f * 0.22f * 750 / (2 * 9 * MathF.Tan(MathF.PI / 6));
-    private static readonly float Normal = 2.56f * 0.40f * 750 / (2 * 8 * MathF.Tan(MathF.PI / 6));
+    // A 1334 × 750 view: 750 / (2 × depth × tan 30°) pixels a world unit; the marker template makes a picture 1.8 units at scale 1.
+    private static readonly float Smallest = 1.8f * 0.22f * 750 / (2 * 9 * MathF.Tan(MathF.PI / 6));
+    private static readonly float Normal = 1.8f * 0.40f * 750 / (2 * 8 * MathF.Tan(MathF.PI / 6));
 
-    /// <summary>Writes PATH-smallest.png and PATH-normal.png.</summary>
+    /// <summary>Writes PATH-smallest.png and PATH-normal.png, and PATH-busy.png, a busy picture to try markers on in the app.</summary>
     public static void Write(string path)
     {
         var fonts = new FontSet();
@@ -38,6 +38,11 @@ internal static class MarkerSheet
             File.WriteAllBytes(file, Sheet(fonts, art, rows, size));
             Console.WriteLine($"Wrote {file}");
         }
+
+        using var busy = SKSurface.Create(new SKImageInfo(2048, 1152));
+        Busy(busy.Canvas, 2048, 1152);
+        using var png = busy.Snapshot().Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes($"{stem}-busy.png", png.ToArray());
     }
 
     private static byte[] Sheet(FontSet fonts, MarkerArt art, List<(string Title, string[] Names)> rows, float size)

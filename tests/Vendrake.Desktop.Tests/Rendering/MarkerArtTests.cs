@@ -43,7 +43,7 @@ public sealed class MarkerArtTests
         var pixels = await DrawAll();
         var characters = Enumerable.Range(0, UnitCatalogue.Count).ToArray();
 
-        // The body hides the emblem and the number, so a picture's coverage is its category's outline.
+        // The number lies inside the body, so a picture's coverage is its category's outline.
         var outlines = characters.GroupBy(id => UnitCatalogue.Row(id).unitType, id => Coverage(pixels[ArtNames.Character(id)]));
         foreach (var category in outlines)
         {

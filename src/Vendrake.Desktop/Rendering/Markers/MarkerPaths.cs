@@ -11,7 +11,7 @@ internal static class MarkerPaths
     public static SKPath Body(MarkerShape shape) => shape switch
     {
         MarkerShape.Circle => Circle(),
-        MarkerShape.Diamond => Rounded(Polygon([new(128, 12), new(240, 124), new(128, 236), new(16, 124)]), 26),
+        MarkerShape.Diamond => Rounded(Polygon([new(128, 6), new(246, 124), new(128, 242), new(10, 124)]), 30),
         MarkerShape.Shield => Shield(),
         MarkerShape.Gear => Rounded(Gear(), 5),
         _ => Rounded(Polygon([new(128, 12), new(242, 224), new(14, 224)]), 30),

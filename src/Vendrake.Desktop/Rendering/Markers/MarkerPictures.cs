@@ -7,9 +7,10 @@ using Vendrake.Scene;
 namespace Vendrake.Desktop.Rendering.Markers;
 
 /// <summary>
-/// The picture of a catalogue entry: its category's shape and colour with the category's emblem
-/// and the entry's number within its category, as the palette numbers its tiles. A dark outline
-/// and a drop shadow keep it readable over any screenshot. Safe off the frame thread.
+/// The picture of a catalogue entry: its category's shape and colour with the entry's number
+/// within its category, as the palette numbers its tiles, as large as the shape holds so that it
+/// reads on the smallest marker. A dark outline and a drop shadow keep it readable over any
+/// screenshot. Safe off the frame thread.
 /// </summary>
 internal static class MarkerPictures
 {
@@ -26,7 +27,6 @@ internal static class MarkerPictures
         canvas.Scale(size / 256f);
         using var body = MarkerPaths.Body(style.Shape);
         DrawBody(canvas, body, style);
-        DrawEmblem(canvas, entry.unitType, style);
         DrawNumber(canvas, fonts, body, UnitCatalogue.NumberInCategory(id).ToString(CultureInfo.InvariantCulture), style);
         return surface.Snapshot();
     }
@@ -68,27 +68,20 @@ internal static class MarkerPictures
         canvas.Restore();
     }
 
-    private static void DrawEmblem(SKCanvas canvas, UnitType category, MarkerStyle style)
-    {
-        using var fill = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 235) };
-        using var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, StrokeJoin = SKStrokeJoin.Round, Color = style.Dark.WithAlpha(200) };
-        MarkerEmblems.Draw(canvas, category, style.Emblem, style.EmblemSize, fill, outline);
-    }
-
     private static void DrawNumber(SKCanvas canvas, FontSet fonts, SKPath body, string number, MarkerStyle style)
     {
         const float outlineWidth = 14;
         var typeface = fonts.Fallback.SplitRuns(number)[0].Typeface;
 
-        // Two digits are wider than one: the size shrinks until the outlined number lies inside the body.
+        // The size shrinks until the outlined number lies inside the body; two digits are drawn narrower, to stay large.
         var size = style.NumberSize;
-        var font = fonts.CreateFont(typeface, size, bold: true);
+        var font = NumberFont(fonts, typeface, size, number.Length);
         var (ink, origin) = Place(font, number, style.Number);
-        while (size > style.NumberSize / 2 && !Inside(body, SKRect.Inflate(ink, outlineWidth / 2, outlineWidth / 2)))
+        while (size > style.NumberSize / 4 && !Inside(body, SKRect.Inflate(ink, outlineWidth / 2, outlineWidth / 2)))
         {
             font.Dispose();
-            size -= 4;
-            font = fonts.CreateFont(typeface, size, bold: true);
+            size -= 2;
+            font = NumberFont(fonts, typeface, size, number.Length);
             (ink, origin) = Place(font, number, style.Number);
         }
 
@@ -99,6 +92,13 @@ internal static class MarkerPictures
             canvas.DrawText(number, origin.X, origin.Y, SKTextAlign.Left, font, outline);
             canvas.DrawText(number, origin.X, origin.Y, SKTextAlign.Left, font, fill);
         }
+    }
+
+    private static SKFont NumberFont(FontSet fonts, SKTypeface typeface, float size, int digits)
+    {
+        var font = fonts.CreateFont(typeface, size, bold: true);
+        font.ScaleX = digits > 1 ? 0.8f : 1f;
+        return font;
     }
 
     /// <summary>The box the number's ink takes when centred on <paramref name="centre"/>, and the start of its baseline.</summary>
