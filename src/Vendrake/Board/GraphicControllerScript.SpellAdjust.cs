@@ -40,6 +40,11 @@ public sealed partial class GraphicControllerScript
         originalCameraPos = cam.Transform.Position;
         cam.Transform.Position = new Vector3(0, 0, -8);
         originalImageMagnitude = obj.LocalScale.X;
+
+        // The press that started the adjustment is still down in this frame: it must not pan
+        // from the last point of some earlier pan, so the pan starts where the pointer is.
+        currentMousePosition = World.Input.mousePosition with { Z = ConversionDepth };
+        AnchorAdjustPan();
     }
 
     public void OnSpellAdjustOKButtonClicked()

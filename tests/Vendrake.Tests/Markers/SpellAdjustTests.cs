@@ -64,6 +64,32 @@ public sealed class SpellAdjustTests
         Assert.Equal(0.5f, Reread(harness).spellSize, 4);
     }
 
+    [Theory]
+    [InlineData("editor")]
+    [InlineData("palette")]
+    public void Start_ThePressThatStartedIt_DoesNotPanTheCentredCamera(string from)
+    {
+        using var harness = new BoardHarness(storedSpellSize: from == "palette" ? 1.0f : null);
+        harness.PickPicture();
+        // A pan first leaves its last point far from the buttons that start the adjustment.
+        harness.Host.Press(new Vector2(200, 600));
+        harness.Host.MoveTo(new Vector2(230, 620));
+        harness.Host.Release(new Vector2(230, 620));
+
+        if (from == "palette")
+        {
+            harness.PlaceFromPalette(31);
+        }
+        else
+        {
+            harness.Tap(harness.PlaceFromPalette(31));
+            harness.Host.Click("OnSpellAdjustButtonClicked");
+        }
+
+        Assert.Equal(MODE.SpellAdjustMode, harness.Board.currentMode);
+        Assert.Equal(new Vector3(0, 0, -8), harness.Board.mainCamera.Transform.Position);
+    }
+
     [Fact]
     public void Ok_WithoutTouching_StoresExactlyOneSoTheNextSpellAdjustsAtOnce()
     {
