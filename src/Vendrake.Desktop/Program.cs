@@ -9,7 +9,7 @@ internal static class Program
         var parsed = CommandLine.Build(DesktopApp.Run).Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            var messages = parsed.Errors.Select(error => error.Message).Append("vendrake --help lists the options.");
+            var messages = parsed.Errors.Select(error => error.Message).Append("--help lists the options.");
             return StartFailure.Stop(string.Join('\n', messages), StartProblem.BadOption);
         }
 

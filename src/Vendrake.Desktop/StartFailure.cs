@@ -12,6 +12,9 @@ internal static unsafe class StartFailure
 {
     public const string Title = "Vendrake cannot start";
 
+    /// <summary>Characters on a line of the box, which does not wrap lines itself.</summary>
+    public const int BoxLineLength = 64;
+
     /// <summary>Reports the message and returns the exit code, once the user has closed the box.</summary>
     public static int Stop(string message, int exitCode, DesktopLog? log = null)
     {
@@ -26,10 +29,36 @@ internal static unsafe class StartFailure
 
         if (HasDisplay())
         {
-            SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, null);
+            SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, Wrap(message), null);
         }
 
         return exitCode;
+    }
+
+    /// <summary>The message in lines of at most <see cref="BoxLineLength"/> characters, broken between words.</summary>
+    public static string Wrap(string message)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in message.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (line.Length > 0 && line.Length + 1 + word.Length > BoxLineLength)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = line.Length == 0 ? word : $"{line} {word}";
+                }
+            }
+
+            lines.Add(line);
+        }
+
+        return string.Join('\n', lines);
     }
 
     private static bool HasDisplay() =>

@@ -33,6 +33,7 @@ internal sealed unsafe class DesktopLoop
     private string lastSnapshot = "";
     private volatile bool quit;
     private bool captureThisFrame;
+    private bool screenshotFailed;
     private long drawnVersion = -1;
 
     public DesktopLoop(SdlWindow window, SkiaSurfaceProvider surfaces, FontSet fonts, DesktopArt art, AppOptions options, DesktopLog log, string passphrase)
@@ -130,7 +131,8 @@ internal sealed unsafe class DesktopLoop
             RunFrame();
         }
 
-        return 0;
+        // A screenshot asked for and not written is a failed run, not a finished one.
+        return screenshotFailed ? 1 : 0;
     }
 
     private void RequestQuit(PosixSignalContext context)
@@ -213,8 +215,17 @@ internal sealed unsafe class DesktopLoop
         renderer.Draw(canvas, scene);
         if (captureThisFrame && options.Screenshot != null)
         {
-            surfaces.SaveScreenshot(options.Screenshot);
-            log.Info($"Saved the screenshot {options.Screenshot}.");
+            try
+            {
+                surfaces.SaveScreenshot(options.Screenshot);
+                log.Info($"Saved the screenshot {options.Screenshot}.");
+                screenshotFailed = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Cannot save the screenshot {options.Screenshot}: {Storage.IoProblem.Reason(e)}.");
+                screenshotFailed = true;
+            }
         }
 
         surfaces.Present();

@@ -28,4 +28,19 @@ public sealed class CommandLineTests
         Assert.Equal(language, OptionChecks.Language(value));
         Assert.Equal(language, CommandLine.LanguageFrom(value));
     }
+
+    [Fact]
+    public void Wrap_LongMessage_BreaksBetweenWordsKeepingEveryWord()
+    {
+        var message = "VENDRAKE_STORAGE_PASSPHRASE is set but unusable. The storage passphrase must be 23 characters, each an ASCII letter, digit or underscore.\n--help lists the options.";
+        var path = "/home/someone/" + new string('p', 80);
+
+        var lines = StartFailure.Wrap(message).Split('\n');
+        var withPath = StartFailure.Wrap($"--data-dir names a file, not a folder: {path}").Split('\n');
+
+        Assert.All(lines, line => Assert.InRange(line.Length, 1, StartFailure.BoxLineLength));
+        Assert.Equal(message.Replace('\n', ' '), string.Join(' ', lines));
+        Assert.Equal("--help lists the options.", lines[^1]);
+        Assert.Equal(["--data-dir names a file, not a folder:", path], withPath);
+    }
 }
