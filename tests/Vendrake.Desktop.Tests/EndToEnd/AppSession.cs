@@ -19,6 +19,12 @@ internal sealed class AppSession : IDisposable
     private string? windowId;
 
     public AppSession(XvfbFixture display, string language = "en", string? dataDirectory = null, string? passphrase = null, params string[] extra)
+        : this(display, new Dictionary<string, string?>(), language, dataDirectory, passphrase, extra)
+    {
+    }
+
+    /// <param name="environment">Variables set for the app on top of the test's own; a null value removes one.</param>
+    public AppSession(XvfbFixture display, IReadOnlyDictionary<string, string?> environment, string language = "en", string? dataDirectory = null, string? passphrase = null, params string[] extra)
     {
         Root = Directory.CreateTempSubdirectory("vendrake-e2e-").FullName;
         DataDirectory = dataDirectory ?? Path.Combine(Root, "data");
@@ -33,7 +39,7 @@ internal sealed class AppSession : IDisposable
             ["DISPLAY"] = display.Display,
             ["VENDRAKE_PICTURES_DIR"] = PicturesDirectory,
             ["VENDRAKE_STORAGE_PASSPHRASE"] = Passphrase,
-        });
+        }.Concat(environment).ToDictionary());
         process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the app.");
         process.ErrorDataReceived += (_, e) => Keep(e.Data);
         process.OutputDataReceived += (_, e) => Keep(e.Data);
