@@ -84,7 +84,7 @@ internal static class GalleryMemory
     }
 
     /// <summary>A field of /proc/self/status in kB.</summary>
-    private static long Status(string field) =>
+    internal static long Status(string field) =>
         long.Parse(File.ReadLines("/proc/self/status").First(l => l.StartsWith(field + ":", StringComparison.Ordinal))
             .Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
 
