@@ -101,7 +101,7 @@ public sealed class MarkerWindowTests(XvfbFixture display)
         }
     }
 
-    private static AppSession StartOnPicture(AppSession app)
+    internal static AppSession StartOnPicture(AppSession app)
     {
         File.WriteAllBytes(Path.Combine(app.PicturesDirectory, "base.png"), TestPictures.Quadrants(1280, 720, SKEncodedImageFormat.Png));
         BoardWindowTests.PickFirstPicture(app);
@@ -117,7 +117,7 @@ public sealed class MarkerWindowTests(XvfbFixture display)
     }
 
     /// <summary>Opens the slide panel and presses the tile of <paramref name="id"/>; the view once the marker is there.</summary>
-    private static AutomationView Place(AppSession app, int id)
+    internal static AutomationView Place(AppSession app, int id)
     {
         var count = app.WaitFor(_ => true, "the board").Board.GetProperty("characterList").GetInt32();
         OpenPanel(app);
@@ -125,9 +125,9 @@ public sealed class MarkerWindowTests(XvfbFixture display)
         return app.WaitFor(v => v.Board.GetProperty("characterList").GetInt32() == count + 1 && !v.Board.GetProperty("isSlidePanelOpen").GetBoolean(), $"the marker of {id}");
     }
 
-    private static JsonElement[] Markers(AutomationView view) => [.. view.Root.GetProperty("markers").EnumerateArray()];
+    internal static JsonElement[] Markers(AutomationView view) => [.. view.Root.GetProperty("markers").EnumerateArray()];
 
-    private static (int X, int Y) ScreenOf(JsonElement marker)
+    internal static (int X, int Y) ScreenOf(JsonElement marker)
     {
         var at = marker.GetProperty("screen").EnumerateArray().Select(v => v.GetDouble()).ToArray();
         return ((int)Math.Round(at[0]), (int)Math.Round(at[1]));
