@@ -59,7 +59,7 @@ internal sealed unsafe class DesktopLoop
             fonts));
         art.Markers.WakeWith(() => wake.Wake());
         host = new EngineHost(scene);
-        host.Emulator.WheelCaptured = _ => built.gallery.IsOpen;
+        host.Emulator.WheelCaptured = at => built.gallery.IsOpen || host.Events.ScrollAt(at) != null;
         renderer = new SceneRenderer(fonts, host.Events, surfaces.GrContext);
         host.Render = Draw;
         automation = options.Automation == null ? null : new AutomationWriter(options.Automation, log);

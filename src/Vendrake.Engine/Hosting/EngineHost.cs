@@ -18,6 +18,8 @@ public sealed class EngineHost
     {
         Scene = scene;
         Events = new EventSystem(scene);
+        // The wheel over a scroll view scrolls it and makes no pinch of the board behind.
+        Emulator.WheelCaptured = at => Events.ScrollAt(at) != null;
     }
 
     public Scene Scene { get; }

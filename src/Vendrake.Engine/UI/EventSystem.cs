@@ -6,15 +6,21 @@ namespace Vendrake.Engine.UI;
 
 /// <summary>
 /// Routes the pointer to the topmost widget under it. A press goes to the button under the
-/// touch; the click fires on release over that same button. Routing does not consume
-/// touches: the board's steps still see them. Keys press the button whose shortcut matches.
+/// touch; the click fires on release over that same button. A press in a scroll view that
+/// travels <see cref="DragThreshold"/> scrolls it instead and clicks nothing; the wheel scrolls
+/// the scroll view under the pointer. Routing does not consume touches: the board's steps
+/// still see them. Keys press the button whose shortcut matches.
 /// </summary>
 public sealed class EventSystem(Scene scene)
 {
     /// <summary>Seconds the pointer rests on a button before its tooltip shows.</summary>
     public const float TooltipDelay = 0.6f;
 
+    /// <summary>Screen pixels a press in a scroll view travels before it scrolls rather than clicks.</summary>
+    public const float DragThreshold = 10f;
+
     private readonly Dictionary<int, Button> pressed = [];
+    private readonly Dictionary<int, (ScrollRect Scroll, Vector2 Last, bool Dragging)> drags = [];
     private Button? hovered;
     private float hoveredSince;
     private bool tooltipShown;
@@ -73,12 +79,31 @@ public sealed class EventSystem(Scene scene)
         return null;
     }
 
-    /// <summary>Runs this frame's presses, releases, hover and shortcuts.</summary>
+    /// <summary>The scroll view that holds the topmost target under a screen point, if any: the wheel there is its.</summary>
+    public ScrollRect? ScrollAt(Vector2 screen)
+    {
+        for (var node = RaycastTop(screen)?.SceneObject; node != null; node = node.Parent)
+        {
+            if (node.GetComponent<ScrollRect>() is { Enabled: true } scroll)
+            {
+                return scroll;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs this frame's presses, releases, drags, wheel, hover and shortcuts.</summary>
     public void Process(InputState input)
     {
         foreach (var touch in input.touches.Where(t => !t.synthetic))
         {
             Route(touch);
+        }
+
+        if (input.Frame.wheelNotches != 0)
+        {
+            ScrollAt(input.pointer)?.Wheel(input.Frame.wheelNotches);
         }
 
         UpdateHover(input);
@@ -111,8 +136,14 @@ public sealed class EventSystem(Scene scene)
                     scene.MarkChanged();
                 }
 
+                if (ScrollAt(touch.position) is { CanScroll: true } scroll)
+                {
+                    drags[touch.fingerId] = (scroll, touch.position, false);
+                }
+
                 break;
             case TouchPhase.Ended:
+                drags.Remove(touch.fingerId);
                 if (Release(touch.fingerId) is { } down && ButtonAt(touch.position) == down && IsLive(down))
                 {
                     down.Invoke();
@@ -120,11 +151,35 @@ public sealed class EventSystem(Scene scene)
 
                 break;
             case TouchPhase.Canceled:
+                drags.Remove(touch.fingerId);
                 Release(touch.fingerId);
                 break;
             default:
+                Drag(touch);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A press in a scroll view that has travelled far enough from where it began moves the
+    /// content with it; the button it pressed is let go without a click.
+    /// </summary>
+    private void Drag(Touch touch)
+    {
+        if (!drags.TryGetValue(touch.fingerId, out var drag))
+        {
+            return;
+        }
+
+        if (!drag.Dragging && Vector2.Distance(touch.position, drag.Last) < DragThreshold)
+        {
+            return;
+        }
+
+        Release(touch.fingerId);
+        var scale = Canvas.Of(drag.Scroll.SceneObject)?.Scale ?? 1f;
+        drag.Scroll.Drag((touch.position - drag.Last) / scale);
+        drags[touch.fingerId] = (drag.Scroll, touch.position, true);
     }
 
     /// <summary>Lets go of the button the touch pressed, if any, and returns it.</summary>
