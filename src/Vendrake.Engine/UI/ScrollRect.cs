@@ -20,6 +20,12 @@ public sealed class ScrollRect : Component
 
     public bool Vertical { get; set; } = true;
 
+    /// <summary>
+    /// A bar at the viewport's right edge (a child of the viewport) that shows how much of the
+    /// content is in view and where; hidden while the content fits.
+    /// </summary>
+    public RectTransform? Bar { get; set; }
+
     /// <summary>Canvas units one wheel notch scrolls.</summary>
     public float WheelStep { get; set; } = 60f;
 
@@ -56,6 +62,8 @@ public sealed class ScrollRect : Component
         {
             Content.AnchoredPosition = new Vector2(-offset.X, offset.Y);
         }
+
+        PlaceBar(most.Y);
     }
 
     /// <summary>Moves the content with a pointer that travelled this far (canvas units, y up): the content follows it.</summary>
@@ -66,6 +74,28 @@ public sealed class ScrollRect : Component
     {
         var step = notches * WheelStep;
         ScrollTo(Vertical && MaxOffset.Y > 0 ? offset - new Vector2(0, step) : offset - new Vector2(step, 0));
+    }
+
+    private void PlaceBar(float most)
+    {
+        if (Bar == null || Content == null)
+        {
+            return;
+        }
+
+        Bar.SceneObject.SetActive(most > 0);
+        if (most <= 0)
+        {
+            return;
+        }
+
+        var view = SceneObject.RequireComponent<RectTransform>().WorldRect.height;
+        var length = view * view / Content.WorldRect.height;
+        Bar.AnchorMin = Vector2.One;
+        Bar.AnchorMax = Vector2.One;
+        Bar.Pivot = Vector2.One;
+        Bar.SizeDelta = Bar.SizeDelta with { Y = length };
+        Bar.AnchoredPosition = Bar.AnchoredPosition with { Y = -(view - length) * offset.Y / most };
     }
 
     /// <summary>Keeps the offset inside the content when the content or the viewport changes size.</summary>
