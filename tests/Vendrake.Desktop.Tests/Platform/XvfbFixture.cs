@@ -111,7 +111,7 @@ public sealed class XvfbFixture : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { $":{number}", "-screen", "0", "1600x1000x24", "-nolisten", "tcp", "-fbdir", screenDirectory })
+        foreach (var argument in new[] { $":{number}", "-screen", "0", "2600x1500x24", "-nolisten", "tcp", "-fbdir", screenDirectory })
         {
             info.ArgumentList.Add(argument);
         }
