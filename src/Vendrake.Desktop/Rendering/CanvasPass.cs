@@ -141,7 +141,7 @@ internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem e
         }
 
         var scale = owner.Scale;
-        var size = 17 * scale;
+        var size = Button.TooltipFontSize * scale;
         var width = fonts.MeasureWidth(tip, size) + (20 * scale);
         var height = fonts.LineHeight(size) + (12 * scale);
         if (TooltipPlacement.Place(button, new System.Numerics.Vector2(width, height) / scale) is not { } place)

@@ -19,6 +19,9 @@ public sealed class Button : Component
 
     public Image? targetGraphic { get; set; }
 
+    /// <summary>Size of a tooltip's text in canvas units, for fitting a long one before it is set.</summary>
+    public const float TooltipFontSize = 17;
+
     /// <summary>Shown when the pointer rests on the button; when null, the button's label and its shortcut.</summary>
     public string? Tooltip { get; set; }
 

@@ -48,11 +48,7 @@ public sealed class GalleryThumbnails(ITextureLoader loader, int size)
     {
         decoding.Remove(path);
         var texture = load.IsCompletedSuccessfully ? load.Result.texture : null;
-        var failure = texture != null ? DecodeFailure.None
-            : !load.IsCompletedSuccessfully ? DecodeFailure.Unreadable
-            : load.Result.failure == DecodeFailure.None ? DecodeFailure.NotAnImage
-            : load.Result.failure;
-        var thumbnail = new GalleryThumbnail(texture == null ? null : Sprite.Create(texture), failure);
+        var thumbnail = new GalleryThumbnail(texture == null ? null : Sprite.Create(texture), LoadFailure.Of(load));
         done[path] = thumbnail;
         order.Remove(path);
         order.Add(path);

@@ -25,6 +25,9 @@ public sealed class GalleryTiles(
 
     private const int NameLines = 2;
 
+    /// <summary>Canvas units of text a tooltip may take: about the gallery card's width.</summary>
+    private const float TooltipRoom = 960;
+
     private readonly string?[] paths = new string?[PerPage];
 
     public string? PathAt(int index) => paths[index];
@@ -44,8 +47,9 @@ public sealed class GalleryTiles(
         waits[index].text = path == null ? "" : Waiting;
         names[index].text = path == null ? "" : FitName(index, Path.GetFileName(path));
 
-        // The whole name, where the tile has room only for part of it.
-        buttons[index].Tooltip = path == null ? null : Path.GetFileName(path);
+        // The whole name, where the tile has room only for part of it; all but the longest names.
+        buttons[index].Tooltip = path == null ? null
+            : TextFit.MiddleEllipsis(Path.GetFileName(path), candidate => measure.Width(candidate, Button.TooltipFontSize, false) <= TooltipRoom);
     }
 
     /// <summary>The thumbnail, or null and why there is none.</summary>

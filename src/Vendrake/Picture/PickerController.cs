@@ -119,15 +119,9 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
         if (texture == null)
         {
             log.Error("Failed to load texture url:" + url);
-            log.Warning("The picture could not be loaded: " + (load.IsCompletedSuccessfully ? load.Result.error : load.Exception?.Message));
-            if (load.IsCompletedSuccessfully)
-            {
-                imagePicker.ReportLoadFailure(path, load.Result.failure == DecodeFailure.None ? DecodeFailure.NotAnImage : load.Result.failure, load.Result.error);
-            }
-            else
-            {
-                imagePicker.ReportLoadFailure(path, DecodeFailure.Unreadable, load.Exception?.Message);
-            }
+            var details = load.IsCompletedSuccessfully ? load.Result.error : load.Exception?.Message;
+            log.Warning("The picture could not be loaded: " + details);
+            imagePicker.ReportLoadFailure(path, LoadFailure.Of(load), details);
             yield break;
         }
 

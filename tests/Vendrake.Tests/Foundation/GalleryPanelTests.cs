@@ -172,12 +172,14 @@ public sealed class GalleryPanelTests
         harness.Host.Frame(3);
         var status = harness.Gallery.statusText;
 
+        var tooltip = harness.Widget("OnGalleryPictureClicked:0").RequireComponent<Button>().TooltipText;
         var lines = label.text.Split('\n');
         Assert.Equal(2, lines.Length);
         Assert.Contains("…", lines[1]);
         Assert.EndsWith(name[^6..], lines[1]);
         Assert.StartsWith(lines[0], name);
         Assert.All(lines, line => Assert.InRange(measure.Width(line, label.fontSize, label.bold), 1, label.RectTransform.WorldRect.width));
+        Assert.Equal(name, tooltip);
         Assert.EndsWith(new GalleryTexts(language == "ja").Reason(DecodeFailure.Damaged), status.text);
         Assert.Contains("…", status.text);
         Assert.Contains(name[^6..], status.text);
