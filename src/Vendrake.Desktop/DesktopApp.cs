@@ -42,8 +42,8 @@ internal static unsafe class DesktopApp
         }
         catch (InvalidOperationException e)
         {
-            return StartFailure.Stop(
-                $"Vendrake cannot open its window: {e.Message}. Is there a display? ./run starts a virtual one when there is none.", 1, log);
+            var problem = StartFailure.HasDisplay() ? $"Vendrake cannot open its window ({e.Message})." : "Vendrake cannot open its window: there is no display (DISPLAY is not set).";
+            return StartFailure.Stop($"{problem} ./run starts a virtual one when there is none.", 1, log);
         }
 
         using var owned = window;

@@ -61,7 +61,8 @@ internal static unsafe class StartFailure
         return string.Join('\n', lines);
     }
 
-    private static bool HasDisplay() =>
+    /// <summary>Whether there is a display to show a window on, X or Wayland.</summary>
+    public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

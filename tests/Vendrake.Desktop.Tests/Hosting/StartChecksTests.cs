@@ -95,5 +95,18 @@ public sealed class StartChecksTests : IDisposable
         Assert.DoesNotContain("The board is ready", output);
     }
 
+    [Fact]
+    public void Start_WithoutADisplay_SaysSoPlainly()
+    {
+        var (code, output) = AppProcess.Run(
+            ["--data-dir", Path.Combine(root, "data"), "--config-dir", Path.Combine(root, "config")],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["VENDRAKE_STORAGE_PASSPHRASE"] = GoodPassphrase },
+            TimeSpan.FromSeconds(60));
+
+        Assert.Equal(1, code);
+        Assert.Contains("Vendrake cannot open its window: there is no display (DISPLAY is not set).", output);
+        Assert.DoesNotContain("SDL", output);
+    }
+
     private string Fill(string value) => value.Replace("{root}", root);
 }
