@@ -45,19 +45,19 @@ public class BoardFrameBench
     [Benchmark]
     public string AutomationView() => AutomationSnapshot.Body(built, "en");
 
-    private sealed class ReadyLoader : ITextureLoader
+    internal sealed class ReadyLoader : ITextureLoader
     {
         public Task<TextureLoadResult> Load(string url, int maxSize) => Task.FromResult(TextureLoadResult.Success(new Texture(1024, 576)));
     }
 
-    private sealed class NoPictures : IPictureLibrary
+    internal sealed class NoPictures : IPictureLibrary
     {
         public IReadOnlyList<string> Folders => [];
 
         public Task<PictureListing> ListPictures() => Task.FromResult(PictureListing.Of([]));
     }
 
-    private sealed class NoDialog : IFileDialog
+    internal sealed class NoDialog : IFileDialog
     {
         public Task<string?> OpenPicture(string title) => Task.FromResult<string?>(null);
     }

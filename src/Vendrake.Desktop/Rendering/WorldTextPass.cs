@@ -1,4 +1,3 @@
-using System.Numerics;
 using SkiaSharp;
 using Vendrake.Desktop.Platform;
 using Vendrake.Engine.Rendering;
@@ -11,12 +10,18 @@ namespace Vendrake.Desktop.Rendering;
 /// <summary>
 /// Texts that sit in the world rather than on a canvas (a marker's count badge): centred on
 /// their object, <see cref="Text.fontSize"/> world units high times the object's world scale.
-/// Drawn after the sprites, so that a badge is never hidden under a newer marker.
+/// Drawn after the sprites, so that a badge is never hidden under a newer marker. Each text is
+/// drawn once per pixel size into an image that later frames reuse.
 /// </summary>
 internal sealed class WorldTextPass(FontSet fonts)
 {
     /// <summary>Below this many pixels a text could not be read, so it is not drawn.</summary>
     private const float SmallestPixels = 4f;
+
+    /// <summary>More images than this (a long zoom through many sizes) start the cache afresh.</summary>
+    private const int MostImages = 1024;
+
+    private readonly Dictionary<(string Text, int Size, bool Bold, Color Color), SKImage?> images = [];
 
     public void Draw(SKCanvas canvas, EngineScene scene, Camera camera)
     {
@@ -24,7 +29,6 @@ internal sealed class WorldTextPass(FontSet fonts)
         var texts = scene.ComponentsOf<Text>()
             .Where(t => t.text.Length > 0 && t.Enabled && t.SceneObject.ActiveInHierarchy && Canvas.Of(t.SceneObject) == null)
             .OrderByDescending(t => t.Transform.Position.Z);
-        using var paint = new SKPaint { IsAntialias = true };
         foreach (var text in texts)
         {
             var at = text.Transform.Position;
@@ -34,17 +38,60 @@ internal sealed class WorldTextPass(FontSet fonts)
                 continue;
             }
 
-            var size = text.fontSize * MathF.Abs(text.Transform.LossyScale.Y) * camera.PixelsPerUnitAt(depth);
-            if (size < SmallestPixels)
+            var size = (int)MathF.Round(text.fontSize * MathF.Abs(text.Transform.LossyScale.Y) * camera.PixelsPerUnitAt(depth));
+            if (size < SmallestPixels || Image(text, size) is not { } image)
             {
                 continue;
             }
 
             var screen = camera.WorldToScreenPoint(at);
-            var centre = new Vector2(screen.X, height - screen.Y);
-            paint.Color = SkiaColor.From(text.color);
-            var baseline = centre.Y + (fonts.LineHeight(size) * 0.28f);
-            fonts.DrawText(canvas, text.text, centre.X, baseline, size, paint, SKTextAlign.Center, text.bold);
+            canvas.DrawImage(image, screen.X - (image.Width / 2f), height - screen.Y - (image.Height / 2f));
         }
+    }
+
+    private void Clear()
+    {
+        foreach (var image in images.Values)
+        {
+            image?.Dispose();
+        }
+
+        images.Clear();
+    }
+
+    private SKImage? Image(Text text, int size)
+    {
+        var key = (text.text, size, text.bold, text.color);
+        if (images.TryGetValue(key, out var image))
+        {
+            return image;
+        }
+
+        if (images.Count >= MostImages)
+        {
+            Clear();
+        }
+
+        image = Render(text, size);
+        images[key] = image;
+        return image;
+    }
+
+    /// <summary>The text on a clear image just large enough for it, its line's middle at the image's middle.</summary>
+    private SKImage? Render(Text text, int size)
+    {
+        var width = (int)MathF.Ceiling(fonts.MeasureWidth(text.text, size, text.bold)) + 4;
+        var lineHeight = (int)MathF.Ceiling(fonts.LineHeight(size)) + 2;
+        using var surface = SKSurface.Create(new SKImageInfo(width, lineHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (surface == null)
+        {
+            return null;
+        }
+
+        surface.Canvas.Clear(SKColors.Transparent);
+        using var paint = new SKPaint { IsAntialias = true, Color = SkiaColor.From(text.color) };
+        var baseline = (lineHeight / 2f) + (fonts.LineHeight(size) * 0.28f);
+        fonts.DrawText(surface.Canvas, text.text, width / 2f, baseline, size, paint, SKTextAlign.Center, text.bold);
+        return surface.Snapshot();
     }
 }
