@@ -8,10 +8,6 @@ namespace Vendrake.Scene;
 /// <summary>The menu column at the right edge and the slide panel.</summary>
 public sealed partial class BoardSceneBuilder
 {
-    private const float Swatch = 48f;
-    private const float SwatchGap = 53f;
-    private const float SwatchRing = 58f;
-
     private void BuildMenuColumn()
     {
         var column = scene.CreateObject("menuColumn", safeArea);
@@ -139,45 +135,5 @@ public sealed partial class BoardSceneBuilder
         drawerRect.OffsetMin = new Vector2(Layout.SlidePanelMargin, 0);
         Ui.Panel(drawer, Theme.Panel);
         BuildDrawerContent(drawer);
-    }
-
-    private void BuildDrawerContent(Engine.Scenes.SceneObject drawer)
-    {
-        BuildPalette(drawer);
-        for (var i = 0; i < PenColors.Length; i++)
-        {
-            PenSwatch(drawer, i, new Vector2(52 + (i * 60), 40));
-        }
-
-        var tools = new (string Name, string English, string Japanese, Key Key, Action? Handler)[]
-        {
-            ("OnTextButtonClicked", "Text", "テキスト", Key.T, null),
-            ("OnArrowButtonClicked", "Arrow", "矢印", Key.A, null),
-            ("OnSpellSizeButtonClicked", "Spell size", "呪文の大きさ", Key.Other, board.OnSpellSizeButtonClicked),
-        };
-        for (var i = 0; i < tools.Length; i++)
-        {
-            var (button, _) = Ui.TextButton(
-                scene, drawer, tools[i].Name, new Rect(540 + (i * 160), 16, 150, 48),
-                T(tools[i].English, tools[i].Japanese), Theme.Tile, Theme.TextLight, tools[i].Handler, 22);
-            button.Shortcut = tools[i].Key == Key.Other ? null : new Shortcut(tools[i].Key);
-        }
-    }
-
-    /// <summary>
-    /// A pen colour button centred on a point, in a light ring with a gap of the panel's colour,
-    /// so that dark colours read on the dark panel and light ones keep their edge.
-    /// </summary>
-    private void PenSwatch(Engine.Scenes.SceneObject drawer, int index, Vector2 center)
-    {
-        foreach (var (name, diameter, color) in new[] { ("ring", SwatchRing, Theme.TextLight), ("gap", SwatchGap, Theme.Panel) })
-        {
-            var disc = Ui.Node(scene, drawer, $"penSwatch{index}.{name}", center.X - (diameter / 2), center.Y - (diameter / 2), diameter, diameter);
-            Ui.Panel(disc, color, diameter / 2).raycastTarget = false;
-        }
-
-        var place = new Rect(center.X - (Swatch / 2), center.Y - (Swatch / 2), Swatch, Swatch);
-        var swatch = Ui.Button(scene, drawer, $"OnPenColorChange:{index}", place, PenColors[index], null, Swatch / 2);
-        swatch.Tooltip = T($"Pen colour {index + 1}", $"ペンの色 {index + 1}");
     }
 }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.UI;
+
+namespace Vendrake.Scene;
+
+/// <summary>The slide panel's top row (the pen colours and the tools) above its palette.</summary>
+public sealed partial class BoardSceneBuilder
+{
+    /// <summary>A tool button's width: room for the longest label, in either language, at <see cref="ToolFontSize"/>.</summary>
+    public const float ToolWidth = 176f;
+
+    /// <summary>What a tool's label keeps clear on each side.</summary>
+    public const float ToolLabelPadding = 12f;
+
+    public const float ToolFontSize = 22f;
+
+    private const float ToolsLeft = 540f;
+    private const float ToolGap = 10f;
+    private const float Swatch = 48f;
+    private const float SwatchGap = 53f;
+    private const float SwatchRing = 58f;
+
+    private void BuildDrawerContent(Engine.Scenes.SceneObject drawer)
+    {
+        BuildPalette(drawer);
+        for (var i = 0; i < PenColors.Length; i++)
+        {
+            PenSwatch(drawer, i, new Vector2(52 + (i * 60), 40));
+        }
+
+        var texts = new SlidePanelTexts(japanese);
+        var tools = new (string Name, string Label, Key Key, Action? Handler)[]
+        {
+            ("OnTextButtonClicked", texts.Text, Key.T, null),
+            ("OnArrowButtonClicked", texts.Arrow, Key.A, null),
+            ("OnSpellSizeButtonClicked", texts.SpellSize, Key.Other, board.OnSpellSizeButtonClicked),
+        };
+        for (var i = 0; i < tools.Length; i++)
+        {
+            var (button, label) = Ui.TextButton(
+                scene, drawer, tools[i].Name, new Rect(ToolsLeft + (i * (ToolWidth + ToolGap)), 16, ToolWidth, 48),
+                tools[i].Label, Theme.Tile, Theme.TextLight, tools[i].Handler, ToolFontSize);
+            // Clear of the tile's rounded edges; the widths are such that every label fits at its full size.
+            label.RectTransform.SizeDelta = new Vector2(-2 * ToolLabelPadding, 0);
+            button.Shortcut = tools[i].Key == Key.Other ? null : new Shortcut(tools[i].Key);
+        }
+    }
+
+    /// <summary>
+    /// A pen colour button centred on a point, in a light ring with a gap of the panel's colour,
+    /// so that dark colours read on the dark panel and light ones keep their edge.
+    /// </summary>
+    private void PenSwatch(Engine.Scenes.SceneObject drawer, int index, Vector2 center)
+    {
+        foreach (var (name, diameter, color) in new[] { ("ring", SwatchRing, Theme.TextLight), ("gap", SwatchGap, Theme.Panel) })
+        {
+            var disc = Ui.Node(scene, drawer, $"penSwatch{index}.{name}", center.X - (diameter / 2), center.Y - (diameter / 2), diameter, diameter);
+            Ui.Panel(disc, color, diameter / 2).raycastTarget = false;
+        }
+
+        var place = new Rect(center.X - (Swatch / 2), center.Y - (Swatch / 2), Swatch, Swatch);
+        var swatch = Ui.Button(scene, drawer, $"OnPenColorChange:{index}", place, PenColors[index], null, Swatch / 2);
+        swatch.Tooltip = new SlidePanelTexts(japanese).PenColour(index);
+    }
+}

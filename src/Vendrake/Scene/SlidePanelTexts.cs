@@ -1,0 +1,17 @@
+namespace Vendrake.Scene;
+
+/// <summary>The slide panel's own words, in the language of the screen.</summary>
+public sealed record SlidePanelTexts(bool japanese)
+{
+    public string Text => japanese ? "テキスト" : "Text";
+
+    public string Arrow => japanese ? "矢印" : "Arrow";
+
+    public string SpellSize => japanese ? "呪文の大きさ" : "Spell size";
+
+    /// <summary>The labels of the tool buttons, left to right.</summary>
+    public IReadOnlyList<string> Tools => [Text, Arrow, SpellSize];
+
+    /// <summary>The tooltip of a pen colour button, by its index.</summary>
+    public string PenColour(int index) => japanese ? $"ペンの色 {index + 1}" : $"Pen colour {index + 1}";
+}
