@@ -5,8 +5,9 @@ namespace Vendrake.Desktop.Platform;
 /// <summary>
 /// Decodes a picture at a size near a smaller target without holding it at full size where the
 /// format allows: the codec's own scaling (JPEG, WebP), else row by row into a reduced buffer
-/// (PNG, which the codec cannot decode in rows). Interlaced PNGs and formats that offer neither
-/// are decoded whole, for the caller to filter down.
+/// (PNG, which the codec cannot give in rows, through a reader of its own; BMP through the codec).
+/// Interlaced PNGs and formats that offer neither (GIF) are decoded whole, for the caller to
+/// filter down.
 /// </summary>
 internal static class ReducedDecode
 {
@@ -39,12 +40,19 @@ internal static class ReducedDecode
         var factor = Math.Min(info.Width / targetWidth, info.Height / targetHeight);
         if (factor >= 2 && codec.EncodedFormat == SKEncodedImageFormat.Png)
         {
+            // The file's own colour space goes with the pixels, so drawing them converts them.
             using var file = reopen();
             using var rows = PngRows.Open(file);
             if (rows != null && rows.Width == info.Width && rows.Height == info.Height)
             {
-                return ScanlineBoxes.Decode(rows, factor, info.ColorSpace ?? SKColorSpace.CreateSrgb());
+                var read = 0;
+                var full = new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Premul, info.ColorSpace ?? SKColorSpace.CreateSrgb());
+                return ScanlineBoxes.Decode(full, factor, row => rows.ReadRow(row) ? read++ : null);
             }
+        }
+        else if (factor >= 2 && codec.StartScanlineDecode(decodeInfo) == SKCodecResult.Success)
+        {
+            return ScanlineBoxes.Decode(decodeInfo, factor, row => ScanlineBoxes.Scanline(codec, row));
         }
 
         return DecodeWhole(codec, decodeInfo);

@@ -4,19 +4,22 @@ namespace Vendrake.Desktop.Platform;
 
 /// <summary>
 /// Averages each block of factor × factor pixels of a picture read row by row into one, so
-/// only a row of the full picture is ever held. Premultiplied pixels average correctly.
+/// only a row of the full picture is ever held. Premultiplied pixels average correctly, and
+/// the channel order does not matter.
 /// </summary>
 internal static unsafe class ScanlineBoxes
 {
     private const int Channels = 4;
 
-    /// <param name="colorSpace">The picture's own colour space, kept so that drawing it converts it.</param>
-    public static (SKBitmap? Bitmap, SKCodecResult Result) Decode(PngRows rows, int factor, SKColorSpace colorSpace)
+    /// <summary>Reads the next row (4 bytes a pixel) and returns its index from the top, or null when the file ends early.</summary>
+    public delegate int? RowReader(byte[] row);
+
+    /// <param name="full">The picture at full size, in the pixel format the rows come in.</param>
+    public static (SKBitmap? Bitmap, SKCodecResult Result) Decode(SKImageInfo full, int factor, RowReader next)
     {
-        int width = rows.Width, height = rows.Height;
+        int width = full.Width, height = full.Height;
         var reduced = new SKBitmap();
-        var info = new SKImageInfo(Blocks(width, factor), Blocks(height, factor), SKColorType.Rgba8888, SKAlphaType.Premul, colorSpace);
-        if (!reduced.TryAllocPixels(info))
+        if (!reduced.TryAllocPixels(full.WithSize(Blocks(width, factor), Blocks(height, factor))))
         {
             reduced.Dispose();
             return (null, SKCodecResult.InternalError);
@@ -24,24 +27,41 @@ internal static unsafe class ScanlineBoxes
 
         var row = new byte[width * Channels];
         var sums = new uint[reduced.Width * Channels];
-        var inBlock = 0;
+        var block = -1;
+        var rows = 0;
         for (var y = 0; y < height; y++)
         {
-            if (!rows.ReadRow(row))
+            if (next(row) is not { } at)
             {
                 reduced.Dispose();
                 return (null, SKCodecResult.IncompleteInput);
             }
 
-            Accumulate(row, sums, factor, width);
-            if (++inBlock == factor || y == height - 1)
+            // Rows come top down or, in some formats, bottom up: a block is done when the next row is not in it.
+            if (at / factor != block && rows > 0)
             {
-                Flush(sums, inBlock, factor, width, reduced, y / factor);
-                inBlock = 0;
+                Flush(sums, rows, factor, width, reduced, block);
+                rows = 0;
             }
+
+            block = at / factor;
+            Accumulate(row, sums, factor, width);
+            rows++;
         }
 
+        Flush(sums, rows, factor, width, reduced, block);
         return (reduced, SKCodecResult.Success);
+    }
+
+    /// <summary>The codec's next scanline, for a scanline decode started at full size.</summary>
+    public static int? Scanline(SKCodec codec, byte[] row)
+    {
+        // Already the row's place in the picture, whatever order the file stores rows in.
+        var at = codec.NextScanline;
+        fixed (byte* line = row)
+        {
+            return codec.GetScanlines((IntPtr)line, 1, row.Length) == 1 ? at : null;
+        }
     }
 
     private static int Blocks(int length, int factor) => (length + factor - 1) / factor;

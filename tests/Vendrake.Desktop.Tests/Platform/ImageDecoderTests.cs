@@ -96,6 +96,7 @@ public sealed class ImageDecoderTests : IDisposable
         { SKEncodedImageFormat.Png, 2400, 1600, 1024, 683, 1200 },
         { SKEncodedImageFormat.Jpeg, 4000, 3000, 256, 192, 1000 },
         { SKEncodedImageFormat.Webp, 3000, 2000, 256, 171, 512 },
+        { SKEncodedImageFormat.Bmp, 1500, 1000, 256, 171, 500 },
     };
 
     /// <summary>Each format is decoded near its target size, never whole, so a page of large pictures stays small.</summary>

@@ -98,9 +98,40 @@ internal static class TestPictures
 
     private static byte[] Encode(SKBitmap bitmap, SKEncodedImageFormat format)
     {
+        if (format == SKEncodedImageFormat.Bmp)
+        {
+            return Bmp(bitmap);
+        }
+
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(format, 95);
         return data.ToArray();
+    }
+
+    /// <summary>A 24-bit BMP, rows stored bottom up as the format has them; Skia writes no BMPs.</summary>
+    private static byte[] Bmp(SKBitmap bitmap)
+    {
+        var stride = ((bitmap.Width * 3) + 3) / 4 * 4;
+        var file = new byte[54 + (stride * bitmap.Height)];
+        "BM"u8.CopyTo(file);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(2), file.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(10), 54);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(14), 40);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(18), bitmap.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(22), bitmap.Height);
+        BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(26), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(28), 24);
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            var at = 54 + ((bitmap.Height - 1 - y) * stride);
+            for (var x = 0; x < bitmap.Width; x++)
+            {
+                var pixel = bitmap.GetPixel(x, y);
+                (file[at + (x * 3)], file[at + (x * 3) + 1], file[at + (x * 3) + 2]) = (pixel.Blue, pixel.Green, pixel.Red);
+            }
+        }
+
+        return file;
     }
 
     private static void Fill(SKCanvas canvas, SKRect rect, SKColor color)
