@@ -131,6 +131,8 @@ internal sealed unsafe class DesktopLoop
             RunFrame();
         }
 
+        renderer.Dispose();
+
         // A screenshot asked for and not written is a failed run, not a finished one.
         return screenshotFailed ? 1 : 0;
     }

@@ -8,7 +8,7 @@ namespace Vendrake.Desktop.Rendering;
 /// texture that has been disposed gives its GPU copy back at the next frame, on the frame thread
 /// that made it.
 /// </summary>
-internal sealed class ImageCache
+internal sealed class ImageCache : IDisposable
 {
     private readonly Dictionary<Texture, (int Revision, SKImage? Image)> uploaded = [];
 
@@ -34,6 +34,17 @@ internal sealed class ImageCache
         }
 
         return onGpu.Image ?? image;
+    }
+
+    /// <summary>Lets go of every GPU copy, while the GPU context that made them is still there.</summary>
+    public void Dispose()
+    {
+        foreach (var (_, image) in uploaded.Values)
+        {
+            image?.Dispose();
+        }
+
+        uploaded.Clear();
     }
 
     /// <summary>Lets go of the GPU copies of disposed textures.</summary>

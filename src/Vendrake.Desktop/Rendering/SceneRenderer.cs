@@ -7,7 +7,7 @@ using EngineScene = Vendrake.Engine.Scenes.Scene;
 namespace Vendrake.Desktop.Rendering;
 
 /// <summary>One frame: the world through the engine camera, then the widgets of every canvas.</summary>
-internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext? gpu)
+internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext? gpu) : IDisposable
 {
     private readonly ImageCache images = new();
     private WorldPass? world;
@@ -23,6 +23,9 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         world.Draw(canvas, scene, gpu);
         widgets.Draw(canvas, scene, gpu);
     }
+
+    /// <summary>Gives back the GPU copies of pictures; before the GPU context goes.</summary>
+    public void Dispose() => images.Dispose();
 
     /// <summary>Puts new pixels on the GPU ahead of the frame that first shows them.</summary>
     public void Upload(IEnumerable<Engine.Rendering.Texture> textures)

@@ -39,7 +39,7 @@ public sealed class PlacedMarkerPictureTests : IDisposable
         marker.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
         var picture = marker.AddComponent<SpriteRenderer>();
         picture.sprite = art.Get(ArtNames.Character(0));
-        var renderer = new SceneRenderer(fonts, new EventSystem(scene), skia.GrContext);
+        using var renderer = new SceneRenderer(fonts, new EventSystem(scene), skia.GrContext);
         var before = Frame(skia, renderer, scene);
         var bounds = picture.bounds;
 
