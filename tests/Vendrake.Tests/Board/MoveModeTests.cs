@@ -137,6 +137,7 @@ public sealed class MoveModeTests
         Assert.False(controller.mainCamera.RequireComponent<CameraZoomScript>().isMoveMode);
         Assert.Equal(panel == "textEditCanvas" ? target : null, controller.targetText);
         Assert.Equal(panel == "arrowEditCanvas" ? target : null, controller.targetArrow);
+        Assert.Equal(id != null ? target : null, controller.targetCharacter);
         var record = Assert.Single(controller.actionDatas);
         Assert.Equal((Actions.MOVE_CHARACTER, target), (record.action, record.moveObject));
         Near(record.beforePos, record.afterPos);
