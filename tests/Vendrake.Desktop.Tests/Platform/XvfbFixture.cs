@@ -152,7 +152,7 @@ public sealed class XvfbFixture : IDisposable
                 {
                     using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
                     socket.Connect(new UnixDomainSocketEndPoint(socketPath));
-                    return true;
+                    return OwnsLock(process, number);
                 }
                 catch (SocketException)
                 {
@@ -164,6 +164,21 @@ public sealed class XvfbFixture : IDisposable
         }
 
         return false;
+    }
+
+    // Another test run may have taken the number a moment earlier: the socket then answers for
+    // its server, which goes away when that run ends. The lock file names the server that won.
+    private static bool OwnsLock(Process process, int number)
+    {
+        try
+        {
+            var owner = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
+            return int.TryParse(owner, out var pid) && pid == process.Id;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     // SIGTERM lets Xvfb remove its lock file and socket; a kill is the fallback.
