@@ -7,6 +7,8 @@ namespace Vendrake.Engine.Rendering;
 public sealed class LineRenderer : Component
 {
     private readonly List<Vector3> points = [];
+    private Color start = Color.White;
+    private Color end = Color.White;
 
     public int positionCount
     {
@@ -24,18 +26,27 @@ public sealed class LineRenderer : Component
                 points.Add(points.Count > 0 ? points[^1] : Vector3.Zero);
             }
 
+            Revision++;
             SceneObject.Scene.MarkChanged();
         }
     }
 
-    public Color startColor { get; set; } = Color.White;
+    public Color startColor
+    {
+        get => start;
+        set => SetColor(ref start, value);
+    }
 
-    public Color endColor { get; set; } = Color.White;
+    public Color endColor
+    {
+        get => end;
+        set => SetColor(ref end, value);
+    }
 
     /// <summary>Width in world units.</summary>
     public float widthMultiplier { get; set; } = 0.1f;
 
-    /// <summary>Bumped on every change of the points, so a cached drawing knows when to rebuild.</summary>
+    /// <summary>Bumped on every change of the points or their count, so a cached drawing knows when to rebuild.</summary>
     public int Revision { get; private set; }
 
     public IReadOnlyList<Vector3> Positions => points;
@@ -45,6 +56,18 @@ public sealed class LineRenderer : Component
     public void SetPosition(int index, Vector3 position)
     {
         points[index] = position;
+        Revision++;
+        SceneObject.Scene.MarkChanged();
+    }
+
+    private void SetColor(ref Color field, Color value)
+    {
+        if (field == value)
+        {
+            return;
+        }
+
+        field = value;
         Revision++;
         SceneObject.Scene.MarkChanged();
     }

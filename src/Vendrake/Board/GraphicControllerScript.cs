@@ -174,10 +174,17 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
             return;
         }
 
+        NoteTouchStart();
         switch (currentMode)
         {
             case MODE.MoevMode:
                 MoveStep();
+                break;
+            case MODE.DrawMode:
+                DrawStep();
+                break;
+            case MODE.DeleteDrawMode:
+                EraseStep();
                 break;
             case MODE.SpellAdjustMode:
                 SpellAdjustStep();

@@ -45,6 +45,9 @@ public sealed partial class BoardSceneBuilder
             label.RectTransform.SizeDelta = new Vector2(-2 * ToolLabelPadding, 0);
             button.Shortcut = tools[i].Key == Key.Other ? null : new Shortcut(tools[i].Key);
         }
+
+        // Arrows take the pen colour too.
+        board.penImage2 = PenColorDot(drawer.Find("OnArrowButtonClicked")!, "penImage2", 14, new Vector2(-6, -6));
     }
 
     /// <summary>
@@ -60,7 +63,7 @@ public sealed partial class BoardSceneBuilder
         }
 
         var place = new Rect(center.X - (Swatch / 2), center.Y - (Swatch / 2), Swatch, Swatch);
-        var swatch = Ui.Button(scene, drawer, $"OnPenColorChange:{index}", place, PenColors[index], null, Swatch / 2);
+        var swatch = Ui.Button(scene, drawer, $"OnPenColorChange:{index}", place, PenColors[index], () => board.OnPenColorChange(index), Swatch / 2);
         swatch.Tooltip = new SlidePanelTexts(japanese).PenColour(index);
     }
 }

@@ -59,6 +59,9 @@ public sealed partial class BoardSceneBuilder
             pictureObject.AddComponent<SpriteRenderer>().sortingOrder = 1;
             pictureObject.AddComponent<BoxCollider2D>().size = picture;
 
+            // The eraser hides the picture, which carries the pick collider: the marker goes with it.
+            root.AddComponent<ShownWith>().target = pictureObject;
+
             var badge = s.CreateObject("badge", root);
             var plateObject = s.CreateObject("badgePlate", badge);
             plateObject.Transform.LocalScale = new Vector3(

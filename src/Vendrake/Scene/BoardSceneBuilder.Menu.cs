@@ -25,7 +25,7 @@ public sealed partial class BoardSceneBuilder
             ("OnDrawModeClicked", "Pen", ArtNames.Pen, board.OnDrawModeClicked, new Shortcut(Key.P, alternate: Key.D), "menuPenText"),
             ("OnMoveModeClicked", "Move", ArtNames.Move, board.OnMoveModeClicked, new Shortcut(Key.V), "menuMoveText"),
             ("OnDeleteDrawModeClicked", "Erase", ArtNames.Erase, board.OnDeleteDrawModeClicked, new Shortcut(Key.E), "menuEraseText"),
-            ("OnUndoButtonClicked", "Undo", ArtNames.Undo, null, new Shortcut(Key.Z, ctrl: true), "menuUndoText"),
+            ("OnUndoButtonClicked", "Undo", ArtNames.Undo, board.OnUndoButtonClicked, new Shortcut(Key.Z, ctrl: true), "menuUndoText"),
             ("OnArmyButtonClicked", "Army", ArtNames.Army, null, null, "menuArmyText"),
             ("OnSaveButtonClicked", "Save", ArtNames.Save, null, new Shortcut(Key.S, ctrl: true), "menuShareText"),
             ("OnDeleteButtonClicked", "Exit", ArtNames.Exit, board.OnDeleteButtonClicked, null, "menuExitText"),
@@ -44,6 +44,7 @@ public sealed partial class BoardSceneBuilder
         board.penButton = column.Find("OnDrawModeClicked")!.RequireComponent<Button>();
         board.moveButton = column.Find("OnMoveModeClicked")!.RequireComponent<Button>();
         board.deleteDrawButton = column.Find("OnDeleteDrawModeClicked")!.RequireComponent<Button>();
+        board.penImage1 = PenColorDot(board.penButton.SceneObject, "penImage1", 16, new Vector2(-8, -8));
         var modes = new[] { board.penButton, board.moveButton, board.deleteDrawButton }
             .Select(button => (button, button.SceneObject.Children.Select(c => c.GetComponent<Graphic>()).OfType<Graphic>().ToArray()))
             .ToArray();
@@ -135,5 +136,20 @@ public sealed partial class BoardSceneBuilder
         drawerRect.OffsetMin = new Vector2(Layout.SlidePanelMargin, 0);
         Ui.Panel(drawer, Theme.Panel);
         BuildDrawerContent(drawer);
+    }
+
+    /// <summary>A dot at the top right of its parent in the colour of the next stroke.</summary>
+    private Image PenColorDot(Engine.Scenes.SceneObject parent, string name, float diameter, Vector2 offset)
+    {
+        var node = scene.CreateObject(name, parent);
+        var rect = node.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.One;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = Vector2.One;
+        rect.SizeDelta = new Vector2(diameter, diameter);
+        rect.AnchoredPosition = offset;
+        var dot = Ui.Panel(node, PenColors[0], diameter / 2);
+        dot.raycastTarget = false;
+        return dot;
     }
 }

@@ -95,6 +95,10 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
             var line = s.CreateObject("drawLineTemplate", parent);
             var lineRenderer = line.AddComponent<LineRenderer>();
             lineRenderer.widthMultiplier = 0.08f;
+
+            // The first stroke keeps these; they match the starting pen colour.
+            lineRenderer.startColor = PenColors[0];
+            lineRenderer.endColor = PenColors[0];
             line.AddComponent<EdgeCollider2D>().edgeRadius = 0.04f;
             return line;
         });

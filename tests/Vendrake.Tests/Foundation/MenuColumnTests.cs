@@ -39,7 +39,7 @@ public sealed class MenuColumnTests
     [Theory]
     [InlineData("ja", "OnSlidePanelButtonClicked", "メニュー (M)")]
     [InlineData("en", "OnDrawModeClicked", "Pen (P)")]
-    [InlineData("ja", "OnUndoButtonClicked", "戻す (Ctrl+Z) — まだ使えません")]
+    [InlineData("ja", "OnUndoButtonClicked", "戻す (Ctrl+Z)")]
     [InlineData("en", "OnArmyButtonClicked", "Army — not available yet")]
     [InlineData("ja", "OnReminderToolButtonClicked", "リマインダーの設定 — まだ使えません")]
     public void TooltipText_MenuButtons_ReadTheLabelInTheLanguageOfTheScreen(string language, string button, string tooltip)

@@ -1,0 +1,79 @@
+using Vendrake.Engine.Scenes;
+
+namespace Vendrake.Board;
+
+/// <summary>The undo button: reverts the newest record of the history and removes it.</summary>
+public sealed partial class GraphicControllerScript
+{
+    public void OnUndoButtonClicked()
+    {
+        if (actionDatas.Count > 0 && Revert(actionDatas[^1]))
+        {
+            actionDatas.RemoveAt(actionDatas.Count - 1);
+        }
+
+        UpdateUnitNumber();
+    }
+
+    /// <summary>Reverts one record; false when its object or list entry is gone, and the record then stays.</summary>
+    private bool Revert(ActionData record)
+    {
+        switch (record.action)
+        {
+            case Actions.DRAW:
+                return DestroyLast(drawLines);
+            case Actions.MAKE_CHARACTER:
+                return DestroyLast(characterList);
+            case Actions.MAKE_TEXT:
+                return DestroyLast(textList);
+            case Actions.MAKE_ARROW:
+                return DestroyLast(arrowList);
+            case Actions.MOVE_CHARACTER:
+                if (!Exists(record.moveObject))
+                {
+                    return false;
+                }
+
+                record.moveObject!.Transform.Position = record.beforePos;
+                return true;
+            case Actions.DELETE_CHARACTER:
+                if (!Exists(record.moveObject))
+                {
+                    return false;
+                }
+
+                record.moveObject!.SetActive(true);
+                if (record.moveObject.GetComponent<CharacterParameterScript>() is { } marker)
+                {
+                    marker.characterNumber = 1;
+                    marker.ShowCharacterNumber();
+                }
+
+                return true;
+            case Actions.DELETE_DRAW:
+                if (!Exists(record.moveObject))
+                {
+                    return false;
+                }
+
+                record.moveObject!.SetActive(true);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private bool DestroyLast(List<SceneObject> list)
+    {
+        if (list.Count == 0)
+        {
+            return false;
+        }
+
+        World.Destroy(list[^1]);
+        list.RemoveAt(list.Count - 1);
+        return true;
+    }
+
+    private static bool Exists(SceneObject? item) => item is { IsDestroyed: false };
+}
