@@ -7,6 +7,12 @@ public static class TextFit
 {
     public const string Ellipsis = "…";
 
+    /// <summary>Share of a label's width that fitted text may take: small text is drawn a little wider than it measures at canvas size.</summary>
+    private const float Margin = 0.92f;
+
+    /// <summary>Canvas units of text that fit on one line of the label.</summary>
+    public static float Room(Text label) => label.RectTransform.WorldRect.width * Margin;
+
     /// <summary>
     /// The text itself when it fits, else its start and its end with "…" between them, as long
     /// as still fits: a file name keeps its last characters and its extension. Never splits a

@@ -249,7 +249,7 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
     /// <summary>The error line with the file's name shortened in the middle so the whole line, reason included, fits.</summary>
     private string FitError(string name, DecodeFailure failure)
     {
-        var room = statusText.RectTransform.WorldRect.width;
+        var room = TextFit.Room(statusText);
         var fitted = TextFit.MiddleEllipsis(name, candidate => measure.Width(texts.CouldNotOpen(candidate, failure), statusText.fontSize, statusText.bold) <= room);
         return texts.CouldNotOpen(fitted, failure);
     }

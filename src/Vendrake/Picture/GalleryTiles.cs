@@ -63,7 +63,7 @@ public sealed class GalleryTiles(
     private string FitName(int index, string name)
     {
         var label = names[index];
-        var room = label.RectTransform.WorldRect.width;
+        var room = TextFit.Room(label);
         return TextFit.Lines(name, candidate => measure.Width(candidate, label.fontSize, label.bold) <= room, NameLines);
     }
 }
