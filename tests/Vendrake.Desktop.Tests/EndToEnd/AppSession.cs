@@ -226,7 +226,8 @@ internal sealed class AppSession : IDisposable
         }
     }
 
-    private string Window()
+    /// <summary>The X id of the app's window, once it shows.</summary>
+    public string Window()
     {
         if (windowId != null)
         {

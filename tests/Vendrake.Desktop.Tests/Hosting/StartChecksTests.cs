@@ -40,6 +40,8 @@ public sealed class StartChecksTests : IDisposable
         { ["--automation", "{root}/missing/view.json"], null, 1, "--automation cannot be written: the folder {root}/missing does not exist." },
         { ["--automation", "{root}/folder"], null, 1, "--automation names a folder, not a file: {root}/folder" },
         { ["--window", "12x12"], null, 1, "--window takes WIDTHxHEIGHT from 800x450 to 10000x10000 pixels, such as 1334x750, not '12x12'." },
+        { ["--window", "799x450"], null, 1, "not '799x450'." },
+        { ["--window", "1334x449"], null, 1, "not '1334x449'." },
         { ["--window", "1334"], null, 1, "not '1334'." },
         { ["--window", "1334x750x2"], null, 1, "not '1334x750x2'." },
         { ["--window", "-800x600"], null, 1, "not '-800x600'." },
