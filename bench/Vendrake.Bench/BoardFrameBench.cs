@@ -24,6 +24,7 @@ public class BoardFrameBench
         var passphrase = RandomNumberGenerator.GetString("abcdefghijklmnopqrstuvwxyz0123456789", 23);
         var log = new MemoryLog();
         host = new HeadlessHost();
+        var reminders = Vendrake.Reminders.ReminderServices.InMemory(host.Clock, new FixedLanguage("en"));
         built = BoardSceneBuilder.Build(host.Scene, new BoardSceneServices(
             new PlainArt(),
             new FixedLanguage("en"),
@@ -31,7 +32,8 @@ public class BoardFrameBench
             new ReadyLoader(),
             new NoPictures(),
             new NoDialog(),
-            () => new Storage.DataController(log, dataDirectory, passphrase)));
+            () => new Storage.DataController(log, dataDirectory, passphrase, reminders),
+            reminders));
         host.Start();
         host.Frame();
     }

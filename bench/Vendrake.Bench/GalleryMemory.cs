@@ -33,6 +33,7 @@ internal static class GalleryMemory
         var passphrase = RandomNumberGenerator.GetString("abcdefghijklmnopqrstuvwxyz0123456789", 23);
         var log = new MemoryLog();
         var host = new HeadlessHost();
+        var reminders = Vendrake.Reminders.ReminderServices.InMemory(host.Clock, new FixedLanguage("en"));
         var built = BoardSceneBuilder.Build(host.Scene, new BoardSceneServices(
             new PlainArt(),
             new FixedLanguage("en"),
@@ -40,7 +41,8 @@ internal static class GalleryMemory
             new SkiaTextureLoader(() => { }),
             new DesktopPictureLibrary([folder]),
             new NoDialog(),
-            () => new Storage.DataController(log, data, passphrase)));
+            () => new Storage.DataController(log, data, passphrase, reminders),
+            reminders));
         host.Start();
         var clock = Stopwatch.StartNew();
         host.Click("OnLoadPictureCliced");

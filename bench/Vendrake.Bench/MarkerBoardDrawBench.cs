@@ -35,9 +35,10 @@ public class MarkerBoardDrawBench
         dataDirectory = Directory.CreateTempSubdirectory("vendrake-bench-").FullName;
         var passphrase = RandomNumberGenerator.GetString("abcdefghijklmnopqrstuvwxyz0123456789", 23);
         host = new HeadlessHost();
+        var reminders = Vendrake.Reminders.ReminderServices.InMemory(host.Clock, new FixedLanguage("en"));
         var built = BoardSceneBuilder.Build(host.Scene, new BoardSceneServices(
-            art, new FixedLanguage("en"), log, new BoardFrameBench.ReadyLoader(), new BoardFrameBench.NoPictures(), new BoardFrameBench.NoDialog(),
-            () => new Storage.DataController(log, dataDirectory, passphrase)));
+            art, reminders.language, log, new BoardFrameBench.ReadyLoader(), new BoardFrameBench.NoPictures(), new BoardFrameBench.NoDialog(),
+            () => new Storage.DataController(log, dataDirectory, passphrase, reminders), reminders));
         host.Start();
         host.Frame();
         var board = built.board;

@@ -1,12 +1,15 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using SDL;
 using Vendrake.Automation;
+using Vendrake.Desktop.Notifications;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering;
 using Vendrake.Desktop.Services;
 using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Input;
 using Vendrake.Engine.Services;
+using Vendrake.Reminders;
 using Vendrake.Scene;
 using static SDL.SDL3;
 
@@ -30,6 +33,8 @@ internal sealed unsafe class DesktopLoop
     private readonly AutomationWriter? automation;
     private readonly SdlWake wake;
     private readonly DesktopArt art;
+    private readonly DesktopNotifications notifications;
+    private readonly WindowNotices notices;
     private string lastSnapshot = "";
     private volatile bool quit;
     private bool captureThisFrame;
@@ -48,6 +53,10 @@ internal sealed unsafe class DesktopLoop
         var scene = new Engine.Scenes.Scene(clock, new Engine.Rendering.Screen(Math.Max(1, width), Math.Max(1, height)));
         var language = new FixedLanguage(options.Language);
         wake = new SdlWake();
+        notices = new WindowNotices(() => wake.Wake());
+        notifications = new DesktopNotifications(options.DataDirectory, log, TimeProvider.System, null, notices, () => wake.Wake());
+        // Local time is the machine's: TZ, where set, names the zone.
+        var reminders = new ReminderServices(notifications, clock, language, TimeZoneInfo.Local, CultureInfo.CurrentCulture);
         built = BoardSceneBuilder.Build(scene, new BoardSceneServices(
             art,
             language,
@@ -55,7 +64,8 @@ internal sealed unsafe class DesktopLoop
             new SkiaTextureLoader(() => wake.Wake()),
             DesktopPictureLibrary.FromEnvironment(),
             new SdlFileDialog(window, log, wake),
-            () => new Storage.DataController(log, options.DataDirectory, passphrase),
+            () => new Storage.DataController(log, options.DataDirectory, passphrase, reminders),
+            reminders,
             fonts));
         art.Markers.WakeWith(() => wake.Wake());
         host = new EngineHost(scene);
@@ -90,7 +100,8 @@ internal sealed unsafe class DesktopLoop
                 // A tooltip that falls due soon needs frames but no drawing: wait a display frame
                 // between them rather than spin.
                 var tipOnly = busy && options.Frames == null && host.Events.TooltipPending && !host.Scene.Tweens.IsRunning;
-                var woken = PumpEvents(tipOnly ? 16 : busy ? 0 : waiting ? 50 : 1000);
+                var woken = PumpEvents(Math.Min(tipOnly ? 16 : busy ? 0 : waiting ? 50 : 1000, UntilNextNotification()));
+                notices.ApplyTo(built.banner);
                 if (art.Markers.ApplyArrived() is { Count: > 0 } arrived)
                 {
                     // Uploaded as they arrive, while the start screen idles, not in the frame that opens the palette.
@@ -122,6 +133,9 @@ internal sealed unsafe class DesktopLoop
         finally
         {
             automation?.Dispose();
+
+            // The schedule's last changes reach the disk before the process ends.
+            notifications.Dispose();
         }
 
         if (quit && options.Screenshot != null)
@@ -135,6 +149,27 @@ internal sealed unsafe class DesktopLoop
 
         // A screenshot asked for and not written is a failed run, not a finished one.
         return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The notification timer, on the loop's wait: milliseconds until the next notification
+    /// falls due, so that an idle loop wakes for it; one that is due is handed to the service.
+    /// </summary>
+    private int UntilNextNotification()
+    {
+        if (notifications.NextDue is not { } due)
+        {
+            return int.MaxValue;
+        }
+
+        var left = due - DateTimeOffset.UtcNow;
+        if (left <= TimeSpan.Zero)
+        {
+            notifications.DeliverDue();
+            return int.MaxValue;
+        }
+
+        return (int)Math.Min(int.MaxValue, Math.Ceiling(left.TotalMilliseconds));
     }
 
     private void RequestQuit(PosixSignalContext context)

@@ -45,6 +45,7 @@ public static class AutomationSnapshot
         json.WriteString("language", language);
         WriteBoard(json, board);
         WriteObjects(json, board, scene);
+        ReminderView.Write(json, board);
         WidgetList.Write(json, built);
     }
 

@@ -1,10 +1,11 @@
 using Storage;
 using Vendrake.Engine.Services;
+using Vendrake.Reminders;
 
 namespace Vendrake.Board;
 
 /// <summary>The platform services the board controller reaches, and how it makes its data controller.</summary>
-public sealed record BoardServices(IDebugLog log, ILanguage language, Func<DataController> createDataController)
+public sealed record BoardServices(IDebugLog log, ILanguage language, Func<DataController> createDataController, ReminderServices reminders)
 {
     public bool IsJapanese => Localization.IsJapanese(language);
 }

@@ -162,6 +162,9 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
         {
             Localization.ApplyBoardTexts(this);
         }
+
+        RegisterReminderChannel();
+        CheckAndRestAlerm();
     }
 
     /// <summary>The frame handler: completes a picture import when one has arrived, else runs the mode's step.</summary>

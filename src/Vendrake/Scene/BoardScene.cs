@@ -1,6 +1,7 @@
 using Vendrake.Board;
 using Vendrake.Engine.Scenes;
 using Vendrake.Picture;
+using Vendrake.Reminders;
 using Vendrake.UI;
 
 namespace Vendrake.Scene;
@@ -12,4 +13,5 @@ public sealed record BoardScene(
     PickerController picker,
     GalleryPanel gallery,
     LocalizationScript localization,
-    SceneObject canvas);
+    SceneObject canvas,
+    NotificationBanner banner);

@@ -36,9 +36,10 @@ public sealed partial class BoardSceneBuilder
         board.reminderToolText = Title(card, "reminderToolText", "Reminder tool", 236);
         var (reminder, reminderLabel) = Ui.TextButton(
             scene, card, "OnReminderToolButtonClicked", new Rect(60, 300, 440, 76), "Set reminders",
-            Theme.Tile, Theme.TextLight, null, 26);
+            Theme.Tile, Theme.TextLight, board.OnReminderToolButtonClicked, 26);
         Ui.Icon(scene, reminder.SceneObject, "OnReminderToolButtonClicked.icon", services.art.Get(ArtNames.Reminder), new Rect(18, 14, 48, 48), Theme.TextLight);
         board.reminderToolButtonText = reminderLabel;
+        BuildNotificationArea(card);
         NoteUnavailable(startCanvas);
     }
 

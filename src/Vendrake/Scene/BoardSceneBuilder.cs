@@ -30,7 +30,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
     {
         var controllerObject = scene.CreateObject("GraphicController");
         board = controllerObject.AddComponent(new GraphicControllerScript(new BoardServices(
-            services.log, services.language, services.createDataController)));
+            services.log, services.language, services.createDataController, services.reminders)));
         board.pencolors = PenColors;
 
         BuildWorld();
@@ -48,9 +48,11 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         BuildSlidePanel();
         BuildMenuColumn();
         BuildLaterPanels();
+        BuildReminderWindow();
         BuildExitConfirmation();
         BuildEditors();
         var gallery = BuildGallery();
+        var banner = BuildNotificationBanner();
 
         var picker = BuildPicker(gallery);
         board.pickerController = picker.SceneObject;
@@ -58,7 +60,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         controllerObject.AddComponent(new PictureDropTarget(board, gallery));
         controllerObject.AddComponent(new SlidePanelEscape(board, canvas.Find("OnSlidePanelButtonClicked")!.RequireComponent<Button>()));
         controllerObject.AddComponent(new PictureLoadStatus(picker, startHint, StartHintText, name => T($"Opening “{name}”…", $"「{name}」を開いています…")));
-        return new BoardScene(scene, board, picker, gallery, localization, canvas);
+        return new BoardScene(scene, board, picker, gallery, localization, canvas, banner);
     }
 
     /// <summary>The pen colour table; entry 0 is the starting pen colour.</summary>

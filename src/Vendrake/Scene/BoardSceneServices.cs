@@ -2,6 +2,7 @@ using Storage;
 using Vendrake.Engine.Services;
 using Vendrake.Engine.UI;
 using Vendrake.Picture;
+using Vendrake.Reminders;
 
 namespace Vendrake.Scene;
 
@@ -14,4 +15,5 @@ public sealed record BoardSceneServices(
     IPictureLibrary pictureLibrary,
     IFileDialog fileDialog,
     Func<DataController> createDataController,
+    ReminderServices reminders,
     ITextMeasure? textMeasure = null);

@@ -1,4 +1,5 @@
 using Vendrake.Engine.Services;
+using Vendrake.Reminders;
 
 namespace Storage;
 
@@ -13,12 +14,15 @@ public sealed partial class DataController
     private readonly StorageManager storageManager;
     private readonly FinishHandler ioHandlerUD;
     private readonly IDebugLog log;
+    private readonly ReminderServices? reminders;
 
     /// <param name="dataDirectory">The persistent data directory, without a trailing separator.</param>
     /// <param name="storagePassphrase">The resolved setting, see <see cref="StoragePassphrase.Resolve"/>.</param>
-    public DataController(IDebugLog log, string dataDirectory, string storagePassphrase)
+    /// <param name="reminders">What the reminder operations need; a controller made without it only loads and saves.</param>
+    public DataController(IDebugLog log, string dataDirectory, string storagePassphrase, ReminderServices? reminders = null)
     {
         this.log = log;
+        this.reminders = reminders;
         log.Info("DataController constructor is called.");
         ioHandlerUD = IOHandlerUD;
         storageManager = new StorageManager(log, dataDirectory, storagePassphrase);

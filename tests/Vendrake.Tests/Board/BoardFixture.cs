@@ -8,6 +8,7 @@ using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Scenes;
 using Vendrake.Engine.Services;
 using Vendrake.Picture;
+using Vendrake.Reminders;
 using Vendrake.Scene;
 
 namespace Vendrake.Tests.Board;
@@ -26,8 +27,9 @@ internal sealed class BoardFixture
         // The directory is never created: nothing here saves, and a missing file loads the defaults.
         var dataDirectory = Path.Combine(Path.GetTempPath(), "vendrake-board-" + Guid.NewGuid().ToString("N"));
         var nothing = new NoPictures();
+        var reminders = ReminderServices.InMemory(Host.Clock, new FixedLanguage("en"));
         Built = BoardSceneBuilder.Build(Host.Scene, new BoardSceneServices(
-            new PlainArt(), new FixedLanguage("en"), Log, nothing, nothing, nothing, () => new DataController(Log, dataDirectory, Passphrase)));
+            new PlainArt(), reminders.language, Log, nothing, nothing, nothing, () => new DataController(Log, dataDirectory, Passphrase, reminders), reminders));
         Host.Start();
         Host.Frame();
         Board.captureImageSpriteRenderer.sprite = Sprite.Create(

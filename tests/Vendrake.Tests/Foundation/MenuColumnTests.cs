@@ -41,7 +41,7 @@ public sealed class MenuColumnTests
     [InlineData("en", "OnDrawModeClicked", "Pen (P)")]
     [InlineData("ja", "OnUndoButtonClicked", "戻す (Ctrl+Z)")]
     [InlineData("en", "OnArmyButtonClicked", "Army — not available yet")]
-    [InlineData("ja", "OnReminderToolButtonClicked", "リマインダーの設定 — まだ使えません")]
+    [InlineData("ja", "OnReminderToolButtonClicked", "リマインダーの設定")]
     public void TooltipText_MenuButtons_ReadTheLabelInTheLanguageOfTheScreen(string language, string button, string tooltip)
     {
         using var harness = new BoardHarness(language: language);

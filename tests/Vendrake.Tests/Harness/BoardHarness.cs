@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using Storage;
 using Vendrake.Board;
@@ -7,6 +8,7 @@ using Vendrake.Engine.Scenes;
 using Vendrake.Engine.Services;
 using Vendrake.Engine.UI;
 using Vendrake.Picture;
+using Vendrake.Reminders;
 using Vendrake.Scene;
 
 namespace Vendrake.Tests.Harness;
@@ -34,14 +36,19 @@ public sealed class BoardHarness : IDisposable
 
     /// <param name="storedSpellSize">When set, a settings file with this spell size is saved before the scene starts.</param>
     /// <param name="start">False leaves the start steps to <see cref="Start"/>, so a test can look at the scene first.</param>
+    /// <param name="zone">The machine's zone for local times; by default one at UTC+9 without daylight saving.</param>
+    /// <param name="stored">When set, settings changed by it are saved before the scene starts.</param>
     public BoardHarness(
         string language = "en",
         int width = 1334,
         int height = 750,
         IReadOnlyList<string>? pictures = null,
         float? storedSpellSize = null,
-        bool start = true)
+        bool start = true,
+        TimeZoneInfo? zone = null,
+        Action<UserData>? stored = null)
     {
+        Zone = zone ?? FixedZone;
         Language = language;
         DataDirectory = Directory.CreateTempSubdirectory("vendrake-board-").FullName;
         Library = new FixedPictureLibrary(pictures ?? DefaultPictures);
@@ -51,17 +58,35 @@ public sealed class BoardHarness : IDisposable
             earlier.SaveUserData();
         }
 
+        if (stored != null)
+        {
+            var earlier = new DataController(new MemoryLog(), DataDirectory, passphrase);
+            stored(earlier.userData);
+            earlier.SaveUserData();
+        }
+
         Host = new HeadlessHost(width, height);
+        Notifications = new MemoryNotifications(Zone);
+        Reminders = new ReminderServices(Notifications, Host.Clock, new FixedLanguage(language), Zone, CultureInfo.InvariantCulture);
         Built = BoardSceneBuilder.Build(Host.Scene, new BoardSceneServices(
-            Art, new FixedLanguage(language), Log, Loader, Library, Dialog,
-            () => new DataController(Log, DataDirectory, passphrase)));
+            Art, Reminders.language, Log, Loader, Library, Dialog,
+            () => new DataController(Log, DataDirectory, passphrase, Reminders), Reminders));
         if (start)
         {
             Start();
         }
     }
 
+    /// <summary>A zone at UTC+9 that keeps no daylight saving, as the machine's zone.</summary>
+    public static TimeZoneInfo FixedZone { get; } = TimeZoneInfo.CreateCustomTimeZone("UTC+9", TimeSpan.FromHours(9), "UTC+9", "UTC+9");
+
     public HeadlessHost Host { get; }
+
+    public TimeZoneInfo Zone { get; }
+
+    public MemoryNotifications Notifications { get; }
+
+    public ReminderServices Reminders { get; }
 
     public BoardScene Built { get; }
 

@@ -1,0 +1,3 @@
+namespace Vendrake.Desktop.Tests.Notifications;
+
+internal sealed record CloseCall(uint Id) : RecordedCall;
