@@ -23,7 +23,7 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts)
 
         var height = scene.Screen.Height;
         var sprites = scene.ComponentsOf<SpriteRenderer>()
-            .Where(r => r.sprite != null && r.Enabled && r.SceneObject.ActiveInHierarchy)
+            .Where(r => r.sprite != null && r.Enabled && ShownWith.IsShown(r.SceneObject))
             .OrderByDescending(r => r.Transform.Position.Z)
             .ThenBy(r => r.sortingOrder)
             .ToArray();
@@ -32,7 +32,7 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts)
             DrawSprite(canvas, camera, renderer, height, gpu);
         }
 
-        foreach (var line in scene.ComponentsOf<LineRenderer>().Where(l => l.Enabled && l.SceneObject.ActiveInHierarchy && l.positionCount > 1))
+        foreach (var line in scene.ComponentsOf<LineRenderer>().Where(l => l.Enabled && ShownWith.IsShown(l.SceneObject) && l.positionCount > 1))
         {
             DrawLine(canvas, camera, line, height);
         }

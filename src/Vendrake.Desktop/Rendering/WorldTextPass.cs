@@ -27,7 +27,7 @@ internal sealed class WorldTextPass(FontSet fonts)
     {
         var height = scene.Screen.Height;
         var texts = scene.ComponentsOf<Text>()
-            .Where(t => t.text.Length > 0 && t.Enabled && t.SceneObject.ActiveInHierarchy && Canvas.Of(t.SceneObject) == null)
+            .Where(t => t.text.Length > 0 && t.Enabled && ShownWith.IsShown(t.SceneObject) && Canvas.Of(t.SceneObject) == null)
             .OrderByDescending(t => t.Transform.Position.Z);
         foreach (var text in texts)
         {

@@ -70,6 +70,7 @@ public static class AutomationSnapshot
         json.WriteNumber("characterSize", board.characterSize);
         json.WriteBoolean("isSpellRangeShow", board.isSpellRangeShow);
         json.WriteNumber("selectedCharacterNumber", board.selectedCharacterNumber);
+        json.WriteNumber("currentPenColorNumber", board.currentPenColorNumber);
         if (board.targetCharacter is { } target && board.characterList.IndexOf(target) is >= 0 and var index)
         {
             json.WriteNumber("targetCharacter", index);
@@ -124,9 +125,37 @@ public static class AutomationSnapshot
         foreach (var stroke in board.drawLines)
         {
             json.WriteStartObject();
-            json.WriteNumber("points", stroke.GetComponent<LineRenderer>()?.positionCount ?? 0);
-            json.WriteBoolean("visible", stroke.ActiveInHierarchy);
+            var line = stroke.GetComponent<LineRenderer>();
+            json.WriteNumber("points", line?.positionCount ?? 0);
+            json.WriteBoolean("visible", ShownWith.IsShown(stroke));
+            if (line != null)
+            {
+                WriteStrokeLook(json, line);
+            }
+
             json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+    }
+
+    /// <summary>The start colour as [r, g, b, a] and the world box [x, y, width, height] that the stroke's ink covers.</summary>
+    private static void WriteStrokeLook(Utf8JsonWriter json, LineRenderer line)
+    {
+        var color = line.startColor;
+        WriteNumbers(json, "color", color.r, color.g, color.b, color.a);
+        var box = Bounds.Enclosing(line.Positions);
+        var half = line.positionCount > 0 ? line.widthMultiplier / 2 : 0;
+        var size = box.size;
+        WriteNumbers(json, "bounds", box.min.X - half, box.min.Y - half, size.X + (2 * half), size.Y + (2 * half));
+    }
+
+    private static void WriteNumbers(Utf8JsonWriter json, string name, params float[] values)
+    {
+        json.WriteStartArray(name);
+        foreach (var value in values)
+        {
+            json.WriteNumberValue(Math.Round(value, 4));
         }
 
         json.WriteEndArray();
@@ -160,7 +189,7 @@ public static class AutomationSnapshot
 
     private static void WritePlace(Utf8JsonWriter json, SceneObject item, Engine.Scenes.Scene scene)
     {
-        json.WriteBoolean("visible", item.ActiveInHierarchy);
+        json.WriteBoolean("visible", ShownWith.IsShown(item));
         json.WriteStartArray("screen");
         if (scene.MainCamera is { } camera)
         {

@@ -44,11 +44,13 @@ public sealed partial class BoardSceneBuilder
         board.penButton = column.Find("OnDrawModeClicked")!.RequireComponent<Button>();
         board.moveButton = column.Find("OnMoveModeClicked")!.RequireComponent<Button>();
         board.deleteDrawButton = column.Find("OnDeleteDrawModeClicked")!.RequireComponent<Button>();
-        board.penImage1 = PenColorDot(board.penButton.SceneObject, "penImage1", 16, new Vector2(-8, -8));
         var modes = new[] { board.penButton, board.moveButton, board.deleteDrawButton }
             .Select(button => (button, button.SceneObject.Children.Select(c => c.GetComponent<Graphic>()).OfType<Graphic>().ToArray()))
             .ToArray();
         column.AddComponent(new ModeButtonAccent(board.selectedColor, Theme.Accent, Theme.TextLight, modes));
+
+        // After the accent's marks: the dot keeps the pen colour whether the pen is active or not.
+        board.penImage1 = PenColorDot(board.penButton.SceneObject, "penImage1", 16, new Vector2(-8, -8));
     }
 
     /// <summary>One button of the column; <see cref="MenuColumnLayout"/> places it.</summary>

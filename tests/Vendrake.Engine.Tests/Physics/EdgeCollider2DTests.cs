@@ -69,6 +69,39 @@ public sealed class EdgeCollider2DTests
         Assert.False(edge.OverlapPoint(new Vector2(1.3f, 1)));
     }
 
+    [Theory]
+    // 100 points along the x axis, 0.1 apart: runs of 32 segments end at points 32, 64 and 96,
+    // and the last run holds the three segments up to x = 9.9.
+    [InlineData(0.05f, 0.05f, true)]
+    [InlineData(3.25f, 0.09f, true)]
+    [InlineData(6.45f, -0.09f, true)]
+    [InlineData(9.85f, 0.05f, true)]
+    [InlineData(9.95f, 0f, true)]
+    [InlineData(10.05f, 0f, false)]
+    [InlineData(5f, 0.2f, false)]
+    public void OverlapCircle_LongLine_FindsSegmentsInEveryRunAndNothingBeside(float x, float y, bool hit)
+    {
+        var edge = TestScene.Create().CreateObject("edge").AddComponent<EdgeCollider2D>();
+        edge.points = [.. Enumerable.Range(0, 100).Select(i => new Vector2(i / 10f, 0))];
+
+        Assert.Equal(hit, edge.OverlapCircle(new Vector2(x, y), 0.1f));
+    }
+
+    [Fact]
+    public void Bounds_FollowNewPointsAndAMovedObject()
+    {
+        var edge = TestScene.Create().CreateObject("edge").AddComponent<EdgeCollider2D>();
+        edge.edgeRadius = 0.5f;
+        edge.points = [new Vector2(0, 0), new Vector2(4, 2)];
+        Assert.Equal((new Vector3(2, 1, 0), new Vector3(2.5f, 1.5f, 0)), (edge.bounds.center, edge.bounds.extents));
+
+        edge.points = [new Vector2(0, 0), new Vector2(2, 0)];
+        edge.Transform.LocalPosition = new Vector3(10, 0, 0);
+
+        Assert.Equal((new Vector3(11, 0, 0), new Vector3(1.5f, 0.5f, 0)), (edge.bounds.center, edge.bounds.extents));
+        Assert.True(edge.OverlapPoint(new Vector2(12.4f, 0)));
+        Assert.False(edge.OverlapPoint(new Vector2(1, 0)));
+    }
     private static EdgeCollider2D Corner()
     {
         var edge = TestScene.Create().CreateObject("edge").AddComponent<EdgeCollider2D>();
