@@ -71,12 +71,12 @@ public sealed class MenuColumnLayout(IReadOnlyList<MenuColumnLayout.Entry> butto
 
     private static void SideBySide(Entry entry, float buttonHeight)
     {
-        var icon = buttonHeight * 0.6f;
+        var icon = buttonHeight * 0.5f;
         Place(entry.Icon, new Vector2(0, 0.2f), new Vector2(0, 0.8f), new Vector2(icon, 0), new Vector2(6 + (icon / 2), 0));
         var labelLeft = 6 + icon + 4;
         Place(entry.Label.RectTransform, Vector2.Zero, Vector2.One, new Vector2(-labelLeft - 3, 0), new Vector2((labelLeft - 3) / 2, 0));
         entry.Label.alignment = TextAnchor.MiddleLeft;
-        entry.Label.fontSize = MathF.Min(LabelFontSize, buttonHeight * 0.36f);
+        entry.Label.fontSize = MathF.Min(LabelFontSize, buttonHeight * 0.34f);
     }
 
     private static void Place(RectTransform rect, Vector2 anchorMin, Vector2 anchorMax, Vector2 sizeDelta, Vector2 position)
