@@ -38,9 +38,8 @@ public sealed class TooltipTests
         }
     }
 
-    /// <summary>About the size the desktop draws a tooltip at: 17-unit text, full-width characters twice as wide.</summary>
-    private static Vector2 Estimate(string text) =>
-        new(20 + text.Sum(c => c >= 0x2E80 ? 17f : 9.5f), 36);
+    /// <summary>About the size the desktop draws a tooltip at: 17-unit text with 10 units of margin each side.</summary>
+    private static Vector2 Estimate(string text) => new(20 + new EstimatedTextMeasure().Width(text, 17, bold: false), 36);
 
     private static IEnumerable<(SceneObject Node, Rect Rect, bool InButton)> Labels(SceneObject root) =>
         root.SelfAndDescendants()

@@ -37,15 +37,16 @@ public sealed class WindowShapeTests
     }
 
     [Theory]
-    [InlineData(1334, 750)]
-    [InlineData(800, 450)]
-    [InlineData(800, 1400)]
-    [InlineData(1920, 540)]
-    [InlineData(2560, 450)]
-    [InlineData(5120, 1440)]
-    public void MenuButtons_AnyWindow_IconAndLabelInsideTheButtonApart(int width, int height)
+    [InlineData(1334, 750, "en")]
+    [InlineData(800, 450, "ja")]
+    [InlineData(800, 1400, "en")]
+    [InlineData(1920, 540, "ja")]
+    [InlineData(2560, 450, "ja")]
+    [InlineData(5120, 1440, "en")]
+    public void MenuButtons_AnyWindow_IconAndLabelInsideTheButtonApart(int width, int height, string language)
     {
-        using var harness = new BoardHarness(width: width, height: height);
+        using var harness = new BoardHarness(language: language, width: width, height: height);
+        var measure = new EstimatedTextMeasure();
 
         foreach (var name in MenuButtons)
         {
@@ -58,8 +59,9 @@ public sealed class WindowShapeTests
             Assert.True(icon.width > 0 && icon.height > 0, $"{name}: no room for its icon in {width}×{height}");
             Assert.True(Inside(icon, area) && Inside(text, area), $"{name}: icon or label outside the button");
             Assert.True(icon.Intersect(text).height <= 0 || icon.Intersect(text).width <= 0, $"{name}: icon over label");
-            // A line of text is about 1.4 times its size.
+            // A line of text is about 1.4 times its size, and the label holds one line.
             Assert.True(label.fontSize * 1.4f <= text.height + 0.01f, $"{name}: a {label.fontSize}-unit label in {text.height} units");
+            Assert.True(measure.Width(label.text, label.fontSize, label.bold) <= text.width, $"{name}: “{label.text}” wider than its {text.width} units");
             Assert.True(label.fontSize * harness.Host.Scene.Screen.Width / Canvas.ReferenceWidth >= 9, $"{name}: label under 9 px");
         }
     }
