@@ -10,4 +10,6 @@ public sealed record AppOptions(
     string? Picture,
     int? Frames,
     string? Screenshot,
-    string? Automation);
+    string? Automation,
+    bool ReminderAgent = false,
+    bool InstallReminderAgent = false);

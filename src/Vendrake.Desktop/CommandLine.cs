@@ -30,13 +30,20 @@ internal static class CommandLine
         var frames = new Option<string?>("--frames") { Description = "Draw N frames without idling, then exit with code 0." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit." };
         var automation = new Option<string?>("--automation") { Description = "Keep a JSON view of the screen in this file." };
+        var reminderAgent = new Option<bool>("--reminder-agent") { Description = "Deliver the scheduled reminders without a window, until stopped." };
+        var installAgent = new Option<bool>("--install-reminder-agent") { Description = "Start the reminder agent at every login (an XDG autostart entry), then exit." };
 
         var root = new RootCommand("Vendrake: an attack-planning board.")
         {
-            dataDir, configDir, lang, window, picture, frames, screenshot, automation,
+            dataDir, configDir, lang, window, picture, frames, screenshot, automation, reminderAgent, installAgent,
         };
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(reminderAgent) && parsed.GetValue(installAgent))
+            {
+                throw new StartProblem("--reminder-agent and --install-reminder-agent do not go together: install the agent, then it starts at login.");
+            }
+
             // Values first, then paths; the data folder last, since checking it makes it.
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             var size = parsed.GetValue(window) is { } windowValue ? OptionChecks.Window(windowValue) : (Width: 1334, Height: 750);
@@ -55,7 +62,9 @@ internal static class CommandLine
                 picturePath,
                 frameCount,
                 screenshotPath,
-                automationPath);
+                automationPath,
+                parsed.GetValue(reminderAgent),
+                parsed.GetValue(installAgent));
             return run(options);
         });
         return root;

@@ -1,5 +1,6 @@
 using Storage;
 using Vendrake.Desktop.Hosting;
+using Vendrake.Desktop.Notifications;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering;
 using Vendrake.Desktop.Services;
@@ -13,6 +14,12 @@ internal static unsafe class DesktopApp
 {
     public static int Run(AppOptions options)
     {
+        if (options.ReminderAgent || options.InstallReminderAgent)
+        {
+            using var agentLog = new DesktopLog(options.DataDirectory, fileName: ReminderAgent.LogName);
+            return options.ReminderAgent ? ReminderAgent.Run(options.DataDirectory, agentLog) : AutostartEntry.Install(options.DataDirectory, agentLog);
+        }
+
         using var log = new DesktopLog(options.DataDirectory);
         string passphrase;
         try

@@ -22,9 +22,10 @@ public sealed class DesktopLog : IDebugLog, IDisposable
 
     /// <param name="dataDirectory">Where the file goes; null for standard error only.</param>
     /// <param name="echo">Where every entry is echoed; standard error when null.</param>
-    public DesktopLog(string? dataDirectory, TextWriter? echo = null)
+    /// <param name="fileName">The file's name; a second process of the app keeps a log of its own.</param>
+    public DesktopLog(string? dataDirectory, TextWriter? echo = null, string fileName = FileName)
     {
-        filePath = dataDirectory == null ? null : Path.Combine(dataDirectory, FileName);
+        filePath = dataDirectory == null ? null : Path.Combine(dataDirectory, fileName);
         this.echo = echo ?? Console.Error;
         writer = new Thread(WriteEntries) { IsBackground = true, Name = "vendrake-log" };
         writer.Start();

@@ -35,7 +35,7 @@ public sealed partial class BoardSceneBuilder
         var banner = top.AddComponent<NotificationBanner>();
 
         var card = Ui.Node(scene, top, "notificationBanner", 0, 0, width, NotificationBanner.BannerHeight(1));
-        Ui.Panel(card, Theme.Panel.WithAlpha(0.97f), 16);
+        Ui.Panel(card, Theme.Card, 16);
         Ui.Icon(scene, card, "notificationBanner.icon", services.art.Get(ArtNames.Reminder), new Rect(18, 18, 40, 40), Theme.Accent);
         var titles = new Text[rows];
         var bodies = new Text[rows];

@@ -39,7 +39,7 @@ internal static class ReminderWindowPanel
 
         board.creatorBoostTitleText = Title(scene, card, "creatorBoostTitleText", "Creator Boost expiry reminder", 88, 68);
         (board.creatorBoostDayDropdown, board.creatorBoostHourDropdown, board.daysText1, board.hoursText1, board.setText1) =
-            Pickers(scene, card, 162, "creatorBoost", "OnCreatorBoostAlermSet", board.OnCreatorBoostAlermSet);
+            Pickers(scene, card, 162, "creatorBoost", "OnCreatorBoostAlermSet", board.OnCreatorBoostAlermSet, japanese);
         (board.creatorBoostTimer, board.creatorBoostTimerText) = TimeRow(scene, card, "creatorBoostTimer", 236, bell);
         board.creatorBoostExplanation = Ui.TextAt(
             scene, card, "creatorBoostExplanation", new Rect(36, 286, 808, 32), "*Creator codes expire after 7 days", 18, Theme.TextMuted, TextAnchor.MiddleLeft);
@@ -47,7 +47,7 @@ internal static class ReminderWindowPanel
         Ui.Panel(Ui.Node(scene, card, "reminderDivider", 36, 334, 808, 2), Theme.Tile);
         board.hammerTitleText = Title(scene, card, "hammerTitleText", "Hammer purchase reminder", 350, 52);
         (board.hammerDayDropdown, board.hammerHourDropdown, board.daysText2, board.hoursText2, board.setText2) =
-            Pickers(scene, card, 410, "hammer", "OnHammerAlermSet", board.OnHammerAlermSet);
+            Pickers(scene, card, 410, "hammer", "OnHammerAlermSet", board.OnHammerAlermSet, japanese);
         (board.hammerTimer, board.hammerTimerText) = TimeRow(scene, card, "hammerTimer", 482, bell);
     }
 
@@ -56,21 +56,23 @@ internal static class ReminderWindowPanel
 
     /// <summary>Days, then hours from now, then the set button; option i of a drop-down stands for i days or i hours.</summary>
     private static (Dropdown Days, Dropdown Hours, Text DaysText, Text HoursText, Text SetText) Pickers(
-        EngineScene scene, SceneObject card, float y, string prefix, string setName, Action set)
+        EngineScene scene, SceneObject card, float y, string prefix, string setName, Action set, bool japanese)
     {
-        var days = Picker(scene, card, prefix + "DayDropdown", new Rect(36, y, 110, 56), MaxDays, 38);
+        var days = Picker(scene, card, prefix + "DayDropdown", new Rect(36, y, 110, 56), MaxDays, 38, japanese ? "今から何日後" : "Days from now");
         var daysText = Ui.TextAt(scene, card, prefix == "creatorBoost" ? "daysText1" : "daysText2", new Rect(154, y, 80, 56), "days", 22, Theme.TextLight, TextAnchor.MiddleLeft);
-        var hours = Picker(scene, card, prefix + "HourDropdown", new Rect(240, y, 110, 56), MaxHours, 28);
+        var hours = Picker(scene, card, prefix + "HourDropdown", new Rect(240, y, 110, 56), MaxHours, 28, japanese ? "さらに何時間後" : "Hours on top of the days");
         var hoursText = Ui.TextAt(scene, card, prefix == "creatorBoost" ? "hoursText1" : "hoursText2", new Rect(358, y, 200, 56), "hours later", 22, Theme.TextLight, TextAnchor.MiddleLeft);
-        var (_, setText) = Ui.TextButton(scene, card, setName, new Rect(664, y, 180, 56), "Set", Theme.Accent, Theme.TextDark, set, 24);
+        var (setButton, setText) = Ui.TextButton(scene, card, setName, new Rect(664, y, 180, 56), "Set", Theme.Accent, Theme.TextDark, set, 24);
+        setButton.Tooltip = japanese ? "選んだ日数と時間の後に通知する" : "Remind me after the chosen days and hours";
         return (days, hours, daysText, hoursText, setText);
     }
 
     /// <summary>A drop-down of the numbers 0 to <paramref name="last"/>, short enough rows for the list to fit the window.</summary>
-    private static Dropdown Picker(EngineScene scene, SceneObject card, string name, Rect place, int last, float itemHeight)
+    private static Dropdown Picker(EngineScene scene, SceneObject card, string name, Rect place, int last, float itemHeight, string tooltip)
     {
         Dropdown? list = null;
         var button = Ui.Button(scene, card, name, place, Theme.Tile, () => list!.Show(), 12);
+        button.Tooltip = tooltip;
         var caption = Ui.TextAt(scene, button.SceneObject, name + ".caption", new Rect(16, 0, 60, place.height), "", 24, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
         Ui.TextAt(scene, button.SceneObject, name + ".arrow", new Rect(place.width - 38, 0, 30, place.height), "▾", 24, Theme.TextLight);
         list = button.SceneObject.AddComponent<Dropdown>();
