@@ -10,6 +10,9 @@ namespace Vendrake.Reminders;
 /// </summary>
 public sealed class NotificationBanner : Component
 {
+    /// <summary>Height of one notice's row, in canvas units.</summary>
+    public const float RowHeight = 68;
+
     private readonly List<(string Title, string Body)> notices = [];
 
     public SceneObject card = null!;
@@ -17,6 +20,9 @@ public sealed class NotificationBanner : Component
     public Text[] bodies = [];
 
     public IReadOnlyList<(string Title, string Body)> Notices => notices;
+
+    /// <summary>The card's height for the rows shown, in canvas units.</summary>
+    public static float BannerHeight(int rows) => 24 + (Math.Max(1, rows) * RowHeight);
 
     public override void Start() => Refresh();
 
@@ -52,11 +58,7 @@ public sealed class NotificationBanner : Component
         }
 
         // The card holds the rows in use.
-        var size = card.RequireComponent<RectTransform>().SizeDelta;
-        card.RequireComponent<RectTransform>().SizeDelta = size with { Y = BannerHeight(notices.Count) };
+        var rect = card.RequireComponent<RectTransform>();
+        rect.SizeDelta = rect.SizeDelta with { Y = BannerHeight(notices.Count) };
     }
-
-    public static float BannerHeight(int rows) => 24 + (Math.Max(1, rows) * RowHeight);
-
-    public const float RowHeight = 68;
 }
