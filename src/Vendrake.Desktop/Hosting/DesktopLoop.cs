@@ -35,6 +35,7 @@ internal sealed unsafe class DesktopLoop
     private readonly DesktopArt art;
     private readonly DesktopNotifications notifications;
     private readonly WindowNotices notices;
+    private readonly SdlTextInput textInput;
     private string lastSnapshot = "";
     private volatile bool quit;
     private bool captureThisFrame;
@@ -69,6 +70,8 @@ internal sealed unsafe class DesktopLoop
             fonts));
         art.Markers.WakeWith(() => wake.Wake());
         host = new EngineHost(scene);
+        host.Events.Clipboard = new SdlClipboard();
+        textInput = new SdlTextInput(window);
         host.Emulator.WheelCaptured = at => built.gallery.IsOpen || host.Events.ScrollAt(at) != null;
         renderer = new SceneRenderer(fonts, host.Events, surfaces.GrContext);
         host.Render = Draw;
@@ -183,6 +186,7 @@ internal sealed unsafe class DesktopLoop
     {
         var delta = clock.Tick();
         host.RunFrame(Math.Min(delta, 0.1f));
+        textInput.Follow(host.Events);
     }
 
     /// <summary>Handles every queued event, first waiting up to the given time for one; true when any came.</summary>

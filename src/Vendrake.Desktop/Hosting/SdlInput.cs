@@ -49,9 +49,27 @@ internal sealed unsafe class SdlInput(SdlWindow window)
         SDL_EventType.SDL_EVENT_FINGER_CANCELED => new InputEvent.FingerCanceled((long)(ulong)e.tfinger.fingerID),
         SDL_EventType.SDL_EVENT_KEY_DOWN => new InputEvent.KeyDown(KeyMap.Press(e.key.key, e.key.scancode, e.key.mod, held.IsRepeat(e.key))),
         SDL_EventType.SDL_EVENT_TEXT_INPUT => new InputEvent.TextEntered(e.text.GetText() ?? ""),
+        SDL_EventType.SDL_EVENT_TEXT_EDITING => Composed(e.edit.GetText() ?? "", e.edit.start),
         SDL_EventType.SDL_EVENT_DROP_FILE when e.drop.GetData() is { Length: > 0 } path => new InputEvent.FileDropped(path),
         _ => null,
     };
+
+    /// <summary>A composition with its cursor, which SDL counts in characters, as a UTF-16 index; at the end when SDL gives none.</summary>
+    private static InputEvent.TextComposed Composed(string text, int start)
+    {
+        if (start < 0)
+        {
+            return new InputEvent.TextComposed(text, text.Length);
+        }
+
+        var index = 0;
+        foreach (var rune in text.EnumerateRunes().Take(start))
+        {
+            index += rune.Utf16SequenceLength;
+        }
+
+        return new InputEvent.TextComposed(text, index);
+    }
 
     /// <summary>The mouse pointer in screen pixels while it is over the window; null while it is elsewhere.</summary>
     public Vector2? PointerOverWindow()

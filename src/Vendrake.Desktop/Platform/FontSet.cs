@@ -33,6 +33,9 @@ public sealed class FontSet : ITextMeasure
 
     public GlyphFallback Fallback { get; }
 
+    /// <summary>The same fonts with the Japanese-capable face first, so Latin and Japanese text share one design.</summary>
+    public FontSet JapaneseFirst() => new(manager, mainFaces[1], mainFaces[1]);
+
     /// <summary>Distance between the baselines of two lines.</summary>
     public float LineHeight(float size) => Metrics(size).LineHeight;
 

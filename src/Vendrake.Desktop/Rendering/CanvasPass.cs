@@ -20,6 +20,7 @@ internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem e
     private const float DisabledOpacity = 0.43f;
 
     private readonly TextPainter text = new(fonts);
+    private readonly InputFieldPainter fields = new(fonts);
     private readonly TintCache tints = new();
 
     public void Draw(SKCanvas canvas, EngineScene scene, GRContext? gpu)
@@ -60,6 +61,11 @@ internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem e
                 {
                     DrawButtonState(canvas, button, area, image.CornerRadius * frame.Scale);
                 }
+            }
+
+            if (shown && node.GetComponent<InputField>() is { } field)
+            {
+                fields.Draw(canvas, field, area, frame.Scale, opacity);
             }
 
             if (shown && node.GetComponent<Text>() is { } label && label.text.Length > 0)

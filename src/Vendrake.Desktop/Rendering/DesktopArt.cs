@@ -24,6 +24,7 @@ public sealed class DesktopArt(FontSet fonts, bool japanese) : Vendrake.Scene.IA
         var art = new DesktopArt(fonts, japanese);
         art.Markers.Draw(fonts, log);
         art.Get(ArtNames.StartPicture);
+        art.Get(ArtNames.ArrowPicture);
         foreach (var icon in ArtNames.Icons)
         {
             art.Get(icon);
@@ -41,8 +42,13 @@ public sealed class DesktopArt(FontSet fonts, bool japanese) : Vendrake.Scene.IA
 
         if (!sprites.TryGetValue(name, out var sprite))
         {
-            var image = name == ArtNames.StartPicture ? StartPictureArt.Draw(fonts, japanese) : IconArt.Draw(name);
-            sprite = Sprite.Create(new Texture(image.Width, image.Height, image));
+            var image = name switch
+            {
+                ArtNames.StartPicture => StartPictureArt.Draw(fonts, japanese),
+                ArtNames.ArrowPicture => ArrowArt.Draw(),
+                _ => IconArt.Draw(name),
+            };
+            sprite = ArtNames.SpriteOf(name, new Texture(image.Width, image.Height, image));
             sprites[name] = sprite;
         }
 

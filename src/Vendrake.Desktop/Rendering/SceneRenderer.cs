@@ -11,16 +11,19 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
 {
     private readonly ImageCache images = new();
     private WorldPass? world;
+    private LabelPass? labels;
     private CanvasPass? widgets;
 
     public void Draw(SKCanvas canvas, EngineScene scene)
     {
         images.Release();
         world ??= new WorldPass(images, new WorldTextPass(fonts));
+        labels ??= new LabelPass(fonts);
         widgets ??= new CanvasPass(fonts, images, events);
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
         canvas.Clear(SkiaColor.From(background));
         world.Draw(canvas, scene, gpu);
+        labels.Draw(canvas, scene);
         widgets.Draw(canvas, scene, gpu);
     }
 

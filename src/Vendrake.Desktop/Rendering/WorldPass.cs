@@ -48,19 +48,29 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts)
             return;
         }
 
-        var corners = renderer.WorldCorners();
-        if (corners.Any(c => c.Z - camera.Transform.Position.Z <= 0.01f))
+        var slices = renderer.Slices();
+        if (slices.Any(slice => slice.corners.Any(c => c.Z - camera.Transform.Position.Z <= 0.01f)))
         {
             return;
         }
 
-        var bottomLeft = ToCanvas(camera, corners[0], height);
-        var bottomRight = ToCanvas(camera, corners[1], height);
-        var topLeft = ToCanvas(camera, corners[3], height);
-        var rect = sprite.rect;
+        using var paint = tints.Paint(renderer.color);
+        foreach (var slice in slices)
+        {
+            DrawQuad(canvas, camera, image, slice, height, gpu, paint);
+        }
+    }
+
+    /// <summary>Maps a part of the sprite's pixels (rows counted from the bottom) onto its projected quad.</summary>
+    private static void DrawQuad(SKCanvas canvas, Camera camera, SKImage image, SpriteSlice slice, int height, GRContext? gpu, SKPaint paint)
+    {
+        var bottomLeft = ToCanvas(camera, slice.corners[0], height);
+        var bottomRight = ToCanvas(camera, slice.corners[1], height);
+        var topLeft = ToCanvas(camera, slice.corners[3], height);
+        var rect = slice.source;
         var sourceTop = image.Height - rect.y - rect.height;
 
-        // Maps the sprite's pixel rectangle (top-left origin) onto the projected quad.
+        // Maps the pixel rectangle (top-left origin) onto the projected quad.
         var scaleX = (bottomRight - bottomLeft) / rect.width;
         var scaleY = (bottomLeft - topLeft) / rect.height;
         var matrix = new SKMatrix(
@@ -69,7 +79,6 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts)
             0, 0, 1);
         canvas.Save();
         canvas.Concat(in matrix);
-        using var paint = tints.Paint(renderer.color);
         canvas.ClipRect(new SKRect(rect.x, sourceTop, rect.x + rect.width, sourceTop + rect.height));
         canvas.DrawImage(image, 0, 0, gpu == null ? RasterSampling : GpuSampling, paint);
         canvas.Restore();

@@ -11,7 +11,7 @@ namespace Vendrake.Desktop.Rendering;
 /// Texts that sit in the world rather than on a canvas (a marker's count badge): centred on
 /// their object, <see cref="Text.fontSize"/> world units high times the object's world scale.
 /// Drawn after the sprites, so that a badge is never hidden under a newer marker. Each text is
-/// drawn once per pixel size into an image that later frames reuse.
+/// drawn once per pixel size into an image that later frames reuse. Labels have a pass of their own.
 /// </summary>
 internal sealed class WorldTextPass(FontSet fonts)
 {
@@ -27,7 +27,7 @@ internal sealed class WorldTextPass(FontSet fonts)
     {
         var height = scene.Screen.Height;
         var texts = scene.ComponentsOf<Text>()
-            .Where(t => t.text.Length > 0 && t.Enabled && ShownWith.IsShown(t.SceneObject) && Canvas.Of(t.SceneObject) == null)
+            .Where(t => t.text.Length > 0 && t.Enabled && ShownWith.IsShown(t.SceneObject) && Canvas.Of(t.SceneObject) == null && !LabelPass.IsLabel(t))
             .OrderByDescending(t => t.Transform.Position.Z);
         foreach (var text in texts)
         {

@@ -9,6 +9,8 @@ internal sealed class FrameEvents
 
     public List<string> drops { get; } = [];
 
+    public List<InputEvent> typing { get; } = [];
+
     public float wheel { get; set; }
 
     public bool primaryDown { get; set; }

@@ -29,5 +29,11 @@ public abstract record InputEvent
 
     public sealed record TextEntered(string text) : InputEvent;
 
+    /// <summary>
+    /// The text an input method is composing, not yet entered; empty when the composition ends.
+    /// <paramref name="cursor"/> is the cursor's place in it, in UTF-16 units.
+    /// </summary>
+    public sealed record TextComposed(string text, int cursor) : InputEvent;
+
     public sealed record FileDropped(string path) : InputEvent;
 }

@@ -30,6 +30,9 @@ public sealed class InputState
 
     public IReadOnlyList<string> droppedFiles => frame.droppedFiles;
 
+    /// <summary>Key presses, entered texts and compositions of this frame, in the order they came.</summary>
+    public IReadOnlyList<InputEvent> typing => frame.typing;
+
     public FrameInput Frame => frame;
 
     public Touch GetTouch(int index) => frame.touches[index];

@@ -69,7 +69,7 @@ public sealed class TouchEmulator
 
         var touches = tracks.Select(Report).ToArray();
         return new FrameInput(
-            touches, pointer, frame.primaryDown, frame.primaryUp, leftHeld, frame.wheel, frame.keys, frame.text, frame.drops);
+            touches, pointer, frame.primaryDown, frame.primaryUp, leftHeld, frame.wheel, frame.keys, frame.text, frame.drops, frame.typing);
     }
 
     private bool Accept(InputEvent inputEvent, FrameEvents frame)
@@ -117,9 +117,14 @@ public sealed class TouchEmulator
                 return true;
             case InputEvent.KeyDown key:
                 frame.keys.Add(key.press);
+                frame.typing.Add(key);
                 return true;
             case InputEvent.TextEntered entered:
                 frame.text.Add(entered.text);
+                frame.typing.Add(entered);
+                return true;
+            case InputEvent.TextComposed composed:
+                frame.typing.Add(composed);
                 return true;
             case InputEvent.FileDropped dropped:
                 frame.drops.Add(dropped.path);

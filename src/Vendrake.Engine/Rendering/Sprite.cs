@@ -31,6 +31,12 @@ public sealed class Sprite
 
     public float pixelsPerUnit { get; }
 
+    /// <summary>
+    /// Pixels at the bottom (x) and top (y) of the rectangle that a <see cref="SpriteDrawMode.Sliced"/>
+    /// renderer keeps in proportion; zero for none.
+    /// </summary>
+    public Vector2 border { get; init; }
+
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 WorldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
 

@@ -21,6 +21,9 @@ public sealed class SpriteRenderer : Component
         set => SetShown(ref tint, value);
     }
 
+    /// <summary>How the sprite fills its quad when the object is stretched.</summary>
+    public SpriteDrawMode drawMode { get; set; }
+
     /// <summary>Draw order among renderers at the same depth; higher draws later.</summary>
     public int sortingOrder { get; set; }
 
@@ -45,6 +48,59 @@ public sealed class SpriteRenderer : Component
             Vector3.Transform(new Vector3(left, bottom + size.Y, 0), matrix),
         ];
     }
+
+    /// <summary>
+    /// The parts to draw: the whole sprite on its quad, or for <see cref="SpriteDrawMode.Sliced"/> its
+    /// bottom and top borders at the height they have at the object's x scale (both squeezed alike
+    /// when the quad is shorter than they are) and the middle stretched between them.
+    /// </summary>
+    public IReadOnlyList<SpriteSlice> Slices()
+    {
+        if (current == null)
+        {
+            return [];
+        }
+
+        var rect = current.rect;
+        var size = current.WorldSize;
+        var left = -current.pivot.X * size.X;
+        var bottom = -current.pivot.Y * size.Y;
+        var scale = Transform.LossyScale;
+        var border = current.border;
+        if (drawMode == SpriteDrawMode.Simple || border == Vector2.Zero || scale.Y == 0)
+        {
+            return [new SpriteSlice(rect, WorldCorners())];
+        }
+
+        // Local units a border row takes so that it is as high in the world as it is wide at x scale.
+        var perPixel = MathF.Abs(scale.X / scale.Y) / current.pixelsPerUnit;
+        var low = border.X * perPixel;
+        var high = border.Y * perPixel;
+        var fit = MathF.Min(1, size.Y / MathF.Max(low + high, float.Epsilon));
+        low *= fit;
+        high *= fit;
+        var matrix = Transform.LocalToWorld;
+        var top = bottom + size.Y;
+        var slices = new List<SpriteSlice>
+        {
+            new(rect with { height = border.X }, Quad(matrix, left, size.X, bottom, bottom + low)),
+        };
+        if (size.Y - low - high > 0 && rect.height - border.X - border.Y > 0)
+        {
+            slices.Add(new(rect with { y = rect.y + border.X, height = rect.height - border.X - border.Y }, Quad(matrix, left, size.X, bottom + low, top - high)));
+        }
+
+        slices.Add(new(rect with { y = rect.y + rect.height - border.Y, height = border.Y }, Quad(matrix, left, size.X, top - high, top)));
+        return slices;
+    }
+
+    private static Vector3[] Quad(Matrix4x4 matrix, float left, float width, float bottom, float top) =>
+    [
+        Vector3.Transform(new Vector3(left, bottom, 0), matrix),
+        Vector3.Transform(new Vector3(left + width, bottom, 0), matrix),
+        Vector3.Transform(new Vector3(left + width, top, 0), matrix),
+        Vector3.Transform(new Vector3(left, top, 0), matrix),
+    ];
 
     /// <summary>The world box around the sprite at the current transform; a point at the object when there is no sprite.</summary>
     public Bounds bounds => Bounds.Enclosing(WorldCorners());

@@ -9,7 +9,9 @@ namespace Vendrake.Engine.UI;
 /// touch; the click fires on release over that same button. A press in a scroll view that
 /// travels <see cref="DragThreshold"/> scrolls it instead and clicks nothing; the wheel scrolls
 /// the scroll view under the pointer. Routing does not consume touches: the board's steps
-/// still see them. Keys press the button whose shortcut matches.
+/// still see them. Keys press the button whose shortcut matches,
+/// except while a text field has the focus: then they go to the field, which leaves only Enter
+/// and Escape to the shortcuts.
 /// </summary>
 public sealed class EventSystem(Scene scene)
 {
@@ -21,12 +23,19 @@ public sealed class EventSystem(Scene scene)
 
     private readonly Dictionary<int, Button> pressed = [];
     private readonly Dictionary<int, (ScrollRect Scroll, Vector2 Last, bool Dragging)> drags = [];
+    private readonly Dictionary<int, InputField> selecting = [];
     private Button? hovered;
     private float hoveredSince;
     private bool tooltipShown;
 
-    /// <summary>While a text field has the focus, keys go to it and no shortcut fires.</summary>
-    public bool TextFocused { get; set; }
+    /// <summary>While a text field has the focus, letters go to it and not to shortcuts.</summary>
+    public bool TextFocused => FocusedField != null;
+
+    /// <summary>The shown field that has the focus, if any.</summary>
+    public InputField? FocusedField => scene.ComponentsOf<InputField>().FirstOrDefault(f => f.isFocused);
+
+    /// <summary>Where Ctrl+C, Ctrl+X and Ctrl+V in a text field reach the system's clipboard; none when null.</summary>
+    public Services.IClipboard? Clipboard { get; set; }
 
     public Button? Hovered => hovered;
 
@@ -114,17 +123,32 @@ public sealed class EventSystem(Scene scene)
             scene.MarkChanged();
         }
 
-        if (!TextFocused)
+        if (FocusedField is { } field)
         {
-            foreach (var key in input.keys.Where(k => !k.repeat))
+            foreach (var typed in input.typing)
             {
-                PressShortcut(key);
+                if (!InputFieldTyping.Take(field, typed, Clipboard) && typed is InputEvent.KeyDown { press.repeat: false } key)
+                {
+                    PressShortcut(key.press);
+                }
             }
+
+            return;
+        }
+
+        foreach (var key in input.keys.Where(k => !k.repeat))
+        {
+            PressShortcut(key);
         }
     }
 
     private void Route(Touch touch)
     {
+        if (FieldDrag(touch))
+        {
+            return;
+        }
+
         switch (touch.phase)
         {
             case TouchPhase.Began:
@@ -180,6 +204,68 @@ public sealed class EventSystem(Scene scene)
         var scale = Canvas.Of(drag.Scroll.SceneObject)?.Scale ?? 1f;
         drag.Scroll.Drag((touch.position - drag.Last) / scale);
         drags[touch.fingerId] = (drag.Scroll, touch.position, true);
+    }
+
+    /// <summary>
+    /// A press on a text field gives it the focus and puts the caret under the pointer; moving
+    /// the pressed pointer selects from there. True while the touch belongs to a field.
+    /// </summary>
+    private bool FieldDrag(Touch touch)
+    {
+        if (touch.phase == TouchPhase.Began)
+        {
+            if (FieldAt(touch.position) is not { } hit)
+            {
+                return false;
+            }
+
+            var at = hit.PositionAt(TextX(hit, touch.position));
+            if (!hit.isFocused)
+            {
+                hit.ActivateInputField();
+            }
+
+            hit.Select(at, at);
+            selecting[touch.fingerId] = hit;
+            return true;
+        }
+
+        if (!selecting.TryGetValue(touch.fingerId, out var field))
+        {
+            return false;
+        }
+
+        if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            selecting.Remove(touch.fingerId);
+        }
+        else if (field.isFocused)
+        {
+            field.Select(field.PositionAt(TextX(field, touch.position)), field.selectionAnchor);
+        }
+
+        return true;
+    }
+
+    private InputField? FieldAt(Vector2 screen)
+    {
+        for (var node = RaycastTop(screen)?.SceneObject; node != null; node = node.Parent)
+        {
+            if (node.GetComponent<InputField>() is { } field)
+            {
+                return field;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A screen point as canvas units right of the field's text start, scrolling included.</summary>
+    private static float TextX(InputField field, Vector2 screen)
+    {
+        var canvas = Canvas.Of(field.SceneObject);
+        var point = canvas?.ScreenToCanvas(screen) ?? screen;
+        return point.X - field.RectTransform.WorldRect.x - field.padding + field.scrollX;
     }
 
     /// <summary>Lets go of the button the touch pressed, if any, and returns it.</summary>

@@ -46,6 +46,7 @@ public static class AutomationSnapshot
         WriteBoard(json, board);
         WriteObjects(json, board, scene);
         ReminderView.Write(json, board);
+        WriteInput(json, scene);
         WidgetList.Write(json, built);
     }
 
@@ -107,6 +108,13 @@ public static class AutomationSnapshot
         {
             json.WriteStartObject();
             json.WriteString("text", label.GetComponentInChildren<Text>()?.text);
+            if (label.GetComponent<TextParameterScript>() is { } parameters)
+            {
+                json.WriteNumber("colorNumber", parameters.childTextColor);
+                json.WriteNumber("size", parameters.childTextSize);
+                json.WriteNumber("rotation", parameters.childTextRotation);
+            }
+
             WritePlace(json, label, scene);
             json.WriteEndObject();
         }
@@ -116,6 +124,7 @@ public static class AutomationSnapshot
         foreach (var arrow in board.arrowList)
         {
             json.WriteStartObject();
+            WriteArrow(json, arrow);
             WritePlace(json, arrow, scene);
             json.WriteEndObject();
         }
@@ -159,6 +168,33 @@ public static class AutomationSnapshot
         }
 
         json.WriteEndArray();
+    }
+
+    /// <summary>An arrow's colour index, its scale (x, y), its turn in degrees and its centre (world x, y).</summary>
+    private static void WriteArrow(Utf8JsonWriter json, SceneObject arrow)
+    {
+        json.WriteNumber("colorNumber", arrow.GetComponent<ArrowParameterScript>()?.colorNumber ?? 0);
+        var transform = arrow.Transform;
+        WriteNumbers(json, "scale", transform.LocalScale.X, transform.LocalScale.Y);
+        json.WriteNumber("angle", Math.Round(transform.LocalRotationZ, 3));
+        WriteNumbers(json, "center", transform.Position.X, transform.Position.Y);
+    }
+
+    /// <summary>The text field that has the focus: its text, caret and the input method's composition; null while none has it.</summary>
+    private static void WriteInput(Utf8JsonWriter json, Engine.Scenes.Scene scene)
+    {
+        if (scene.ComponentsOf<InputField>().FirstOrDefault(f => f.isFocused) is not { } field)
+        {
+            json.WriteNull("input");
+            return;
+        }
+
+        json.WriteStartObject("input");
+        json.WriteString("field", field.SceneObject.Name);
+        json.WriteString("text", field.text);
+        json.WriteNumber("caret", field.caretPosition);
+        json.WriteString("composition", field.composition);
+        json.WriteEndObject();
     }
 
     /// <summary>The picture's scale x, a spell's range circle (shown, and its scale x) and the badge's text; null where there is none.</summary>

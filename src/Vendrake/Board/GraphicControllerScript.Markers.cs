@@ -44,8 +44,17 @@ public sealed partial class GraphicControllerScript
         }
     }
 
-    /// <summary>The repeat button: another copy of the last entry chosen. Mode and panel stay as they are.</summary>
-    public void OnCharacterButtonClicked() => Characterocate(selectedCharacterNumber);
+    /// <summary>The repeat button: another arrow while it shows the arrow, else another copy of the last entry chosen. Mode and panel stay as they are.</summary>
+    public void OnCharacterButtonClicked()
+    {
+        if (characterButtonImage.sprite == arrowSprite)
+        {
+            OnArrowButtonClicked();
+            return;
+        }
+
+        Characterocate(selectedCharacterNumber);
+    }
 
     /// <summary>Creates one marker of catalogue id <paramref name="id"/> at the centre of the view, nearer than all before it.</summary>
     public void Characterocate(int id)

@@ -49,32 +49,48 @@ public sealed partial class GraphicControllerScript
 
     private Camera MainCam => World.MainCamera ?? cam;
 
-    private void MoveStep()
+    /// <summary>
+    /// The start of the move and arrow steps: exactly one touch, not one that began in the menu
+    /// column or on a button that has just set the mode; then the finger's point on the board
+    /// plane in <see cref="mouse_world_position"/>. False when the step does nothing this frame.
+    /// </summary>
+    private bool TakeBoardTouch(out TouchPhase phase)
     {
+        phase = TouchPhase.Canceled;
         var input = World.Input;
         if (input.touchCount != 1)
         {
-            return;
+            return false;
         }
 
         currentMousePosition = input.mousePosition;
-        var phase = input.GetTouch(0).phase;
+        phase = input.GetTouch(0).phase;
         if (phase == TouchPhase.Began)
         {
             // The menu column's touches belong to its buttons; the column starts right of maxX.
             no_move_button_touch = currentMousePosition.X > maxX;
             if (no_move_button_touch)
             {
-                return;
+                return false;
             }
         }
         else if (no_move_button_touch)
         {
-            return;
+            return false;
         }
 
         currentMousePosition.Z = ConversionDepth;
         mouse_world_position = MainCam.ScreenToWorldPoint(currentMousePosition);
+        return true;
+    }
+
+    private void MoveStep()
+    {
+        if (!TakeBoardTouch(out var phase))
+        {
+            return;
+        }
+
         switch (phase)
         {
             case TouchPhase.Began:
@@ -208,11 +224,14 @@ public sealed partial class GraphicControllerScript
         {
             textEditCanvas.SetActive(true);
             targetText = held;
+            // The editor opens on this label's own state, not on the last edit's.
+            EditText();
         }
         else if (held.Name.Contains("ArrowObject", StringComparison.Ordinal))
         {
             arrowEditCanvas.SetActive(true);
             targetArrow = held;
+            OnArrowChangeColor(held.RequireComponent<ArrowParameterScript>().colorNumber);
         }
         else if (CharacterParameterScript.IsSpell(held.RequireComponent<CharacterParameterScript>().id))
         {

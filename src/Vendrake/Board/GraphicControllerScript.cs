@@ -189,6 +189,9 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
             case MODE.DeleteDrawMode:
                 EraseStep();
                 break;
+            case MODE.ArrowMode:
+                ArrowStep();
+                break;
             case MODE.SpellAdjustMode:
                 SpellAdjustStep();
                 break;

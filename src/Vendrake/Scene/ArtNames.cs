@@ -36,6 +36,18 @@ public static class ArtNames
     /// <summary>The plate behind a marker's count badge.</summary>
     public const string CountBadge = "marker.badge";
 
+    /// <summary>
+    /// An arrow on the board: white, tinted by the arrow's colour, its head at the bottom (the
+    /// picture's −y side, which the arrow step turns toward the finger). One world unit long.
+    /// </summary>
+    public const string ArrowPicture = "board.arrow";
+
+    public static readonly int ArrowPictureWidth = 128;
+    public static readonly int ArrowPictureHeight = 256;
+
+    /// <summary>Rows of the arrow picture that its head takes at the bottom and its rounded tail at the top.</summary>
+    public static readonly System.Numerics.Vector2 ArrowEnds = new(124, 24);
+
     /// <summary>Pixels a side of a marker picture, a trap picture and the range circle.</summary>
     public static readonly int MarkerPixels = 256;
 
@@ -70,6 +82,12 @@ public static class ArtNames
     public static (int Width, int Height) PixelSize(string name) =>
         name == StartPicture ? (StartPictureWidth, StartPictureHeight)
         : name == CountBadge ? (CountBadgeWidth, CountBadgeHeight)
+        : name == ArrowPicture ? (ArrowPictureWidth, ArrowPictureHeight)
         : Markers.Contains(name) ? (MarkerPixels, MarkerPixels)
         : (IconSize, IconSize);
+
+    /// <summary>The sprite of a picture of the scene over its pixels: the arrow one unit long with its ends kept, the rest at 100 pixels a unit.</summary>
+    public static Engine.Rendering.Sprite SpriteOf(string name, Engine.Rendering.Texture texture) => name == ArrowPicture
+        ? new Engine.Rendering.Sprite(texture, new(0, 0, texture.width, texture.height), new(0.5f, 0.5f), texture.height) { border = ArrowEnds }
+        : Engine.Rendering.Sprite.Create(texture);
 }

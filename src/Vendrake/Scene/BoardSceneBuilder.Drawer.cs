@@ -32,8 +32,8 @@ public sealed partial class BoardSceneBuilder
         var texts = new SlidePanelTexts(japanese);
         var tools = new (string Name, string Label, Key Key, Action? Handler)[]
         {
-            ("OnTextButtonClicked", texts.Text, Key.T, null),
-            ("OnArrowButtonClicked", texts.Arrow, Key.A, null),
+            ("OnTextButtonClicked", texts.Text, Key.T, board.OnTextButtonClicked),
+            ("OnArrowButtonClicked", texts.Arrow, Key.A, board.OnArrowButtonClicked),
             ("OnSpellSizeButtonClicked", texts.SpellSize, Key.Other, board.OnSpellSizeButtonClicked),
         };
         for (var i = 0; i < tools.Length; i++)

@@ -104,7 +104,7 @@ public sealed partial class BoardSceneBuilder
 
     private const float RepeatButtonSize = 88f;
 
-    /// <summary>The marker editors and the spell size adjustment, over the board and its menu, fitted to any window shape.</summary>
+    /// <summary>The marker, label and arrow editors and the spell size adjustment, over the board and its menu, fitted to any window shape.</summary>
     private void BuildEditors()
     {
         var canvas = Ui.Canvas(scene, "editorCanvas", sortOrder: 5, CanvasScaleMode.Fit);
@@ -112,6 +112,8 @@ public sealed partial class BoardSceneBuilder
         UnitEditorPanel.Build(scene, canvas, board, texts);
         SpellEditorPanel.Build(scene, canvas, board, texts);
         SpellAdjustPanel.Build(scene, canvas, board, texts);
+        TextEditorPanel.Build(scene, canvas, board, new TextEditorTexts(japanese), services.textMeasure ?? new EstimatedTextMeasure());
+        ArrowEditorPanel.Build(scene, canvas, board, new ArrowEditorTexts(japanese));
         NoteUnavailable(canvas);
     }
 }

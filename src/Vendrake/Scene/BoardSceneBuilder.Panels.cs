@@ -11,9 +11,6 @@ public sealed partial class BoardSceneBuilder
 {
     private void BuildLaterPanels()
     {
-        board.textEditCanvas = Card("textEditCanvas");
-        board.arrowEditCanvas = Card("arrowEditCanvas");
-
         board.armyShareCanvas = Card("armyShareCanvas");
         board.armyShareCloseText = PanelText(board.armyShareCanvas, "armyShareCloseText", "Close", 0);
         board.armyShareLinkText = PanelText(board.armyShareCanvas, "armyShareLinkText", "Copy link", 1);

@@ -35,6 +35,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
 
         BuildWorld();
         BuildMarkers();
+        BuildLabelTemplates();
         var fitter = controllerObject.AddComponent<SafeAreaFitter>();
         localization = controllerObject.AddComponent(new LocalizationScript(services.language));
 

@@ -12,7 +12,7 @@ public sealed class PlainArt : IArt
         if (!sprites.TryGetValue(name, out var sprite))
         {
             var (width, height) = ArtNames.PixelSize(name);
-            sprite = Sprite.Create(new Texture(width, height));
+            sprite = ArtNames.SpriteOf(name, new Texture(width, height));
             sprites[name] = sprite;
         }
 

@@ -194,6 +194,9 @@ internal sealed class AppSession : IDisposable
     /// <summary>Types a key chord into the app's window, given the keyboard focus first as a click would.</summary>
     public void Key(string chord) => Xdotool("windowfocus", Window(), "key", chord);
 
+    /// <summary>Types text into the app's window through the real keyboard, Japanese included (xdotool maps each character to a key).</summary>
+    public void Type(string text) => Xdotool("windowfocus", Window(), "type", "--delay", "40", text);
+
     public void Dispose()
     {
         if (!process.HasExited)

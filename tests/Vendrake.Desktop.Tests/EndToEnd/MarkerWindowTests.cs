@@ -109,7 +109,7 @@ public sealed class MarkerWindowTests(XvfbFixture display)
         return app;
     }
 
-    private static void OpenPanel(AppSession app)
+    internal static void OpenPanel(AppSession app)
     {
         app.Click(app.WaitFor(v => v.Visible("OnSlidePanelButtonClicked"), "the menu"), "OnSlidePanelButtonClicked");
         app.WaitFor(v => v.Board.GetProperty("isSlidePanelOpen").GetBoolean(), "the panel opening");

@@ -262,16 +262,21 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void Key_TextFocused_NoShortcutFires()
+    public void Key_TextFocused_OnlyEnterAndEscapeReachShortcuts()
     {
         Widgets.Button(canvas, "pen", 0, 0, 50, 50, clicks).Shortcut = new Shortcut(Key.P);
-        host.Host.Events.TextFocused = true;
+        Widgets.Button(canvas, "ok", 60, 0, 50, 50, clicks).Shortcut = new Shortcut(Key.Enter);
+        Widgets.Button(canvas, "undo", 120, 0, 50, 50, clicks).Shortcut = new Shortcut(Key.Z, ctrl: true);
+        var field = Widgets.Image(canvas, "field", 0, 100, 300, 50).SceneObject.AddComponent<InputField>();
+        field.ActivateInputField();
 
         host.Key(Key.P);
-        host.Host.Events.TextFocused = false;
+        host.Key(Key.Z, ctrl: true);
+        host.Key(Key.Enter);
+        field.DeactivateInputField();
         host.Key(Key.P);
 
-        Assert.Equal(["pen"], clicks);
+        Assert.Equal(["ok", "pen"], clicks);
     }
 
     [Fact]

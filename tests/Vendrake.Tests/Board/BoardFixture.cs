@@ -67,7 +67,8 @@ internal sealed class BoardFixture
     /// <summary>
     /// A board object at <paramref name="at"/>. A catalogue id places a unit marker through the
     /// board's own template (its placement record dropped, so a test sees only its own records);
-    /// labels and arrows are a root named <paramref name="name"/> with a layer-8 box of the given size.
+    /// a name with "TextObject" or "ArrowObject" clones the label or arrow template; anything else
+    /// is a root named <paramref name="name"/> with a layer-8 box of the given size.
     /// </summary>
     public SceneObject AddObject(string name, Vector3 at, int? id = null, float colliderSize = 1)
     {
@@ -78,6 +79,14 @@ internal sealed class BoardFixture
             marker.Transform.Position = at;
             Board.actionDatas.Clear();
             return marker;
+        }
+
+        if (name.Contains("TextObject", StringComparison.Ordinal) || name.Contains("ArrowObject", StringComparison.Ordinal))
+        {
+            var made = Host.Scene.Instantiate(name.Contains("TextObject", StringComparison.Ordinal) ? Board.masterText : Board.masterArrow);
+            made.SetActive(true);
+            made.Transform.Position = at;
+            return made;
         }
 
         var root = Host.Scene.CreateObject(name);

@@ -99,14 +99,62 @@ internal static class EditorWidgets
         MarkerEditorTexts texts,
         (string Name, Action Handler) delete,
         (string Name, Action Handler) close,
+        (string Name, Action Handler) ok) =>
+        ClosingRow(scene, card, top, (texts.Delete, texts.Close, texts.Ok), delete, close, ok);
+
+    /// <summary>Delete at the left; close (Escape) and OK (Enter) at the right, with the labels given.</summary>
+    public static void ClosingRow(
+        EngineScene scene,
+        SceneObject card,
+        float top,
+        (string Delete, string Close, string Ok) labels,
+        (string Name, Action Handler) delete,
+        (string Name, Action Handler) close,
         (string Name, Action Handler) ok)
     {
-        Ui.TextButton(scene, card, delete.Name, new Rect(30, top, 170, 58), texts.Delete, Theme.Danger, Theme.TextLight, delete.Handler, 24);
-        var (closeButton, _) = Ui.TextButton(scene, card, close.Name, new Rect(340, top, 170, 58), texts.Close, Theme.Tile, Theme.TextLight, close.Handler, 24);
+        Ui.TextButton(scene, card, delete.Name, new Rect(30, top, 170, 58), labels.Delete, Theme.Danger, Theme.TextLight, delete.Handler, 24);
+        var (closeButton, _) = Ui.TextButton(scene, card, close.Name, new Rect(340, top, 170, 58), labels.Close, Theme.Tile, Theme.TextLight, close.Handler, 24);
         closeButton.Shortcut = new Shortcut(Key.Escape);
-        var (okButton, _) = Ui.TextButton(scene, card, ok.Name, new Rect(520, top, 170, 58), texts.Ok, Theme.Accent, Theme.TextDark, ok.Handler, 24);
+        var (okButton, _) = Ui.TextButton(scene, card, ok.Name, new Rect(520, top, 170, 58), labels.Ok, Theme.Accent, Theme.TextDark, ok.Handler, 24);
         okButton.Shortcut = new Shortcut(Key.Enter);
     }
+
+    /// <summary>
+    /// A row of swatches of <paramref name="colors"/> from x = 140 of the row, each a button
+    /// named <c>handler:index</c> in a ring: the chosen colour's ring is the accent; the mask,
+    /// shown while a colour is not chosen, is a plain light ring over it.
+    /// </summary>
+    public static SceneObject[] ColorRow(
+        EngineScene scene,
+        SceneObject row,
+        string handler,
+        IReadOnlyList<Color> colors,
+        Action<int> choose,
+        string maskName,
+        Func<int, string> tooltip)
+    {
+        const float side = 42f;
+        const float ring = 5f;
+        const float gap = 10f;
+        var masks = new SceneObject[colors.Count];
+        for (var i = 0; i < colors.Count; i++)
+        {
+            var index = i;
+            var left = 140 + ring + (i * (side + gap));
+            var chosen = Ui.Node(scene, row, $"{handler}:{i}.ring", left - ring, 5 - ring, side + (2 * ring), side + (2 * ring));
+            Ui.Panel(chosen, Theme.Accent, (side / 2) + ring).raycastTarget = false;
+            masks[i] = Ui.Node(scene, row, $"{maskName}{i}", left - ring, 5 - ring, side + (2 * ring), side + (2 * ring));
+            Ui.Panel(masks[i], Theme.TextMuted, (side / 2) + ring).raycastTarget = false;
+            var swatch = Ui.Button(scene, row, $"{handler}:{i}", new Rect(left, 5, side, side), colors[i], () => choose(index), side / 2);
+            swatch.Tooltip = tooltip(i);
+        }
+
+        return masks;
+    }
+
+    /// <summary>A muted caption at the left of a row.</summary>
+    public static void Caption(EngineScene scene, SceneObject row, string name, string text, float height) =>
+        Ui.TextAt(scene, row, name, new Rect(0, 0, 130, height), text, 22, Theme.TextMuted, TextAnchor.MiddleLeft, bold: true);
 
     /// <summary>An empty area at (x, y from the top) of the card that holds a row of controls.</summary>
     public static SceneObject Row(EngineScene scene, SceneObject card, string name, float top, float height) =>

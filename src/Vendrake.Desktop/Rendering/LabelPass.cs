@@ -1,0 +1,143 @@
+using SkiaSharp;
+using Vendrake.Desktop.Platform;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.UI;
+
+using EngineScene = Vendrake.Engine.Scenes.Scene;
+
+namespace Vendrake.Desktop.Rendering;
+
+/// <summary>
+/// Text labels on the board: world texts with an <see cref="Outline"/>, in the Japanese-capable
+/// face, outlined and turned with their object, drawn over the world. Each label is drawn into an
+/// image that later frames reuse; it is drawn again only when the label's text or look changes, or
+/// when a zoom takes its size into another step of <see cref="StepsPerDoubling"/> per doubling.
+/// </summary>
+internal sealed class LabelPass(FontSet fonts)
+{
+    /// <summary>Size steps per doubling of the on-screen size: an image is drawn at most 19 % larger than shown.</summary>
+    private const float StepsPerDoubling = 4f;
+
+    /// <summary>Below this many pixels a label could not be read, so it is not drawn.</summary>
+    private const float SmallestPixels = 4f;
+
+    /// <summary>The outline's width as a share of the font size.</summary>
+    private const float OutlineShare = 0.14f;
+
+    private readonly FontSet labelFonts = fonts.JapaneseFirst();
+    private readonly Dictionary<Text, (LabelKey Key, SKImage? Image)> images = [];
+
+    /// <summary>How many label images were drawn so far: what a frame that changes nothing must leave unchanged.</summary>
+    public int Drawn { get; private set; }
+
+    public void Draw(SKCanvas canvas, EngineScene scene)
+    {
+        if (scene.MainCamera is not { } camera || !camera.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var height = scene.Screen.Height;
+        var labels = scene.ComponentsOf<Text>()
+            .Where(IsLabel)
+            .Where(t => t.text.Length > 0 && t.Enabled && t.SceneObject.ActiveInHierarchy)
+            .OrderByDescending(t => t.Transform.Position.Z)
+            .ToArray();
+        foreach (var label in labels)
+        {
+            var at = label.Transform.Position;
+            var depth = at.Z - camera.Transform.Position.Z;
+            if (depth <= 0.01f)
+            {
+                continue;
+            }
+
+            var shown = label.fontSize * MathF.Abs(label.Transform.LossyScale.Y) * camera.PixelsPerUnitAt(depth);
+            if (shown < SmallestPixels || Image(label, shown) is not { } entry)
+            {
+                continue;
+            }
+
+            var screen = camera.WorldToScreenPoint(at);
+            var factor = shown / entry.Key.Pixels;
+            canvas.Save();
+            canvas.Translate(screen.X, height - screen.Y);
+            // Counter-clockwise in the world is clockwise on a canvas whose y runs down.
+            canvas.RotateDegrees(-label.Transform.RotationZ);
+            canvas.Scale(factor);
+            using var paint = new SKPaint { IsAntialias = true };
+            canvas.DrawImage(entry.Image, -entry.Image!.Width / 2f, -entry.Image.Height / 2f, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+            canvas.Restore();
+        }
+
+        Forget(labels);
+    }
+
+    /// <summary>A text on the board rather than on a canvas, with an outline: a label, which this pass draws.</summary>
+    public static bool IsLabel(Text text) => text.SceneObject.GetComponent<Outline>() != null && Canvas.Of(text.SceneObject) == null;
+
+    private (LabelKey Key, SKImage? Image)? Image(Text label, float shown)
+    {
+        var outline = label.SceneObject.GetComponent<Outline>()!.effectColor;
+        var step = MathF.Ceiling(MathF.Log2(shown) * StepsPerDoubling);
+        var key = new LabelKey(label.text, label.bold, label.color, outline, MathF.Pow(2, step / StepsPerDoubling));
+        if (images.TryGetValue(label, out var entry) && entry.Key == key)
+        {
+            return entry.Image == null ? null : entry;
+        }
+
+        entry.Image?.Dispose();
+        entry = (key, Render(key));
+        Drawn++;
+        images[label] = entry;
+        return entry.Image == null ? null : entry;
+    }
+
+    /// <summary>The text outlined, then filled, on a clear image just large enough for both; its line's middle at the image's middle.</summary>
+    private SKImage? Render(LabelKey key)
+    {
+        var size = key.Pixels;
+        var stroke = MathF.Max(2, size * OutlineShare);
+        var lineHeight = labelFonts.LineHeight(size);
+        var width = (int)MathF.Ceiling(labelFonts.MeasureWidth(key.Text, size, key.Bold) + (2 * stroke) + 4);
+        var high = (int)MathF.Ceiling(lineHeight + (2 * stroke) + 2);
+        using var surface = SKSurface.Create(new SKImageInfo(width, high, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (surface == null)
+        {
+            return null;
+        }
+
+        surface.Canvas.Clear(SKColors.Transparent);
+        var baseline = (high / 2f) + (lineHeight * 0.28f);
+        using var edge = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = stroke,
+            StrokeJoin = SKStrokeJoin.Round,
+            Color = SkiaColor.From(key.Outline),
+        };
+        labelFonts.DrawText(surface.Canvas, key.Text, width / 2f, baseline, size, edge, SKTextAlign.Center, key.Bold);
+        using var fill = new SKPaint { IsAntialias = true, Color = SkiaColor.From(key.Color) };
+        labelFonts.DrawText(surface.Canvas, key.Text, width / 2f, baseline, size, fill, SKTextAlign.Center, key.Bold);
+        return surface.Snapshot();
+    }
+
+    /// <summary>Lets the images of labels that are no longer shown go.</summary>
+    private void Forget(Text[] shown)
+    {
+        if (images.Count == shown.Length)
+        {
+            return;
+        }
+
+        var keep = shown.ToHashSet();
+        foreach (var gone in images.Keys.Where(t => !keep.Contains(t)).ToArray())
+        {
+            images[gone].Image?.Dispose();
+            images.Remove(gone);
+        }
+    }
+
+    private readonly record struct LabelKey(string Text, bool Bold, Color Color, Color Outline, float Pixels);
+}
