@@ -40,7 +40,7 @@ internal sealed class LabelPass(FontSet fonts)
         var height = scene.Screen.Height;
         var labels = scene.ComponentsOf<Text>()
             .Where(IsLabel)
-            .Where(t => t.text.Length > 0 && t.Enabled && t.SceneObject.ActiveInHierarchy)
+            .Where(t => t.text.Length > 0 && t.Enabled && ShownWith.IsShown(t.SceneObject))
             .OrderByDescending(t => t.Transform.Position.Z)
             .ToArray();
         foreach (var label in labels)

@@ -50,6 +50,17 @@ public sealed partial class GraphicControllerScript
                 }
 
                 return true;
+            case Actions.CHANGE_ARROW_COLOR:
+                if (!Exists(record.moveObject))
+                {
+                    return false;
+                }
+
+                currentArrowColor = record.beforeColor;
+                record.moveObject!.RequireComponent<ArrowParameterScript>().colorNumber = currentArrowColor;
+                arrowColor = ArrowColor(currentArrowColor);
+                ArrowPicture(record.moveObject).color = arrowColor;
+                return true;
             case Actions.DELETE_DRAW:
                 if (!Exists(record.moveObject))
                 {

@@ -72,6 +72,8 @@ public sealed partial class BoardSceneBuilder
             parameters.childTextOutline = textObject.AddComponent<Outline>();
             parameters.childCollider = textObject.AddComponent<BoxCollider2D>();
             parameters.childSpriteRenderer = s.CreateObject("picture", root).AddComponent<SpriteRenderer>();
+            // The eraser hides the pick child; the label then goes from view whole.
+            root.AddComponent<ShownWith>().target = textObject;
 
             parameters.SetTextColor(0);
             parameters.SetTextSize(1);

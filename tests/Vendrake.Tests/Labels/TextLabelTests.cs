@@ -136,6 +136,25 @@ public sealed class TextLabelTests
         Assert.Equal((MODE.MoevMode, false), (board.currentMode, board.textEditCanvas.ActiveSelf));
     }
 
+    [Fact]
+    public void Eraser_OverALabel_HidesItWhole_AndUndoShowsItAgain()
+    {
+        using var harness = OnPicture();
+        var label = harness.NewLabel();
+        harness.Host.Click("OnTextEditOKClicked");
+        var at = harness.ScreenOf(label.Transform.Position);
+
+        harness.Host.Key(Key.E);
+        harness.Host.Press(at);
+        harness.Host.Release(at);
+
+        Assert.Equal((Actions.DELETE_DRAW, false), (harness.Board.actionDatas[^1].action, ShownWith.IsShown(label.Label().childText.SceneObject)));
+        Assert.False(ShownWith.IsShown(label.Label().childSpriteRenderer.SceneObject));
+        Assert.Equal([label], harness.Board.textList);
+        harness.Host.Click("OnUndoButtonClicked");
+        Assert.True(ShownWith.IsShown(label.Label().childText.SceneObject) && ShownWith.IsShown(label.Label().childSpriteRenderer.SceneObject));
+    }
+
     [Theory]
     [InlineData(0, 35f)]
     [InlineData(1, 0f)]

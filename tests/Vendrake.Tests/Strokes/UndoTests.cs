@@ -3,6 +3,7 @@ using Vendrake.Board;
 using Vendrake.Engine.Input;
 using Vendrake.Engine.Scenes;
 using Vendrake.Tests.Harness;
+using Vendrake.Tests.Labels;
 using Vendrake.Tests.Markers;
 
 namespace Vendrake.Tests.Strokes;
@@ -137,6 +138,89 @@ public sealed class UndoTests
                 },
                 s => s.Expect(records: [Actions.DELETE_DRAW], drawLines: 0, markers: 0),
             ]),
+        ["close a new label's editor, undo: the label is destroyed"] = (
+            s =>
+            {
+                s.Named("label", s.Harness.NewLabel());
+                s.Harness.Type("Wall");
+                s.Harness.Host.Click("OnTextEditClose");
+                Assert.Equal("Text", s["label"].Label().GetTextString());
+            },
+            [
+                s =>
+                {
+                    s.Expect(records: [], drawLines: 0, markers: 0);
+                    Assert.True(s["label"].IsDestroyed);
+                    Assert.Empty(s.Board.textList);
+                },
+            ]),
+        ["edit a label with OK: no record, so undo reverts the tap, then the creation"] = (
+            s =>
+            {
+                s.Named("label", s.Harness.NewLabel());
+                s.Harness.Host.Click("OnTextEditOKClicked");
+                s.Harness.Tap(s["label"]);
+                s.Harness.Type("Core");
+                s.Harness.Host.Click("OnTextEditOKClicked");
+                Assert.Equal([Actions.MAKE_TEXT, Actions.MOVE_CHARACTER], s.Board.actionDatas.Select(r => r.action));
+            },
+            [
+                s =>
+                {
+                    s.Expect(records: [Actions.MAKE_TEXT], drawLines: 0, markers: 0);
+                    Assert.Equal("Core", s["label"].Label().GetTextString());
+                },
+                s => Assert.Empty(s.Board.textList),
+            ]),
+        ["delete a label and an arrow, undo: each shown again, then the one before"] = (
+            s =>
+            {
+                s.Named("label", s.Harness.NewLabel());
+                s.Harness.Host.Click("OnTextEditDeleteButtonClicked");
+                s.Named("arrow", s.Harness.TapArrow());
+                s.Harness.Tap(s["arrow"]);
+                s.Harness.Host.Click("OnArrowEditDeleteButtonClicked");
+                Assert.False(s["label"].ActiveSelf || s["arrow"].ActiveSelf);
+            },
+            [
+                s =>
+                {
+                    s.Expect(records: [Actions.MAKE_TEXT, Actions.DELETE_CHARACTER, Actions.MAKE_ARROW, Actions.MOVE_CHARACTER], drawLines: 0, markers: 0);
+                    Assert.Equal((true, false), (s["arrow"].ActiveSelf, s["label"].ActiveSelf));
+                },
+                s => s.Expect(records: [Actions.MAKE_TEXT, Actions.DELETE_CHARACTER, Actions.MAKE_ARROW], drawLines: 0, markers: 0),
+                s =>
+                {
+                    Assert.True(s["arrow"].IsDestroyed);
+                    Assert.Empty(s.Board.arrowList);
+                },
+                s =>
+                {
+                    s.Expect(records: [Actions.MAKE_TEXT], drawLines: 0, markers: 0);
+                    Assert.True(s["label"].ActiveSelf);
+                },
+            ]),
+        ["recolour an arrow from pen colour 2 to 4, undo: colour 2 again at the arrows' transparency"] = (
+            s =>
+            {
+                s.Harness.Host.Click("OnSlidePanelButtonClicked");
+                s.Harness.Wait(0.25f);
+                s.Harness.Host.Click("OnPenColorChange:2");
+                s.Named("arrow", s.Harness.TapArrow());
+                s.Harness.Tap(s["arrow"]);
+                s.Harness.Host.Click("OnArrowChangeColor:4");
+                s.Harness.Host.Click("OnArrowEditOKClicked");
+                Assert.Equal((2, 4), (s.Board.actionDatas[^1].beforeColor, s.Board.actionDatas[^1].afterColor));
+            },
+            [
+                s =>
+                {
+                    s.Expect(records: [Actions.MAKE_ARROW, Actions.MOVE_CHARACTER], drawLines: 0, markers: 0);
+                    Assert.Equal((2, 2), (s.Board.currentArrowColor, s["arrow"].RequireComponent<ArrowParameterScript>().colorNumber));
+                    var picture = s["arrow"].GetChild(GraphicControllerScript.ArrowPictureChild).RequireComponent<Engine.Rendering.SpriteRenderer>();
+                    Assert.Equal(s.Board.pencolors[2] with { a = 0.6f }, picture.color);
+                },
+            ]),
         ["after ending a plan, undo changes nothing, also on the next picture"] = (
             s =>
             {
@@ -207,6 +291,8 @@ public sealed class UndoTests
         }
 
         public void Stroke(string name, SceneObject stroke) => named[name] = stroke;
+
+        public void Named(string name, SceneObject item) => named[name] = item;
 
         public Vector2 ScreenOf(string name) => harness.ScreenOf(named[name].Transform.Position);
 
