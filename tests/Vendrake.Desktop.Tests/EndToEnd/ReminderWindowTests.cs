@@ -109,14 +109,19 @@ public sealed class ReminderWindowTests(XvfbFixture display)
         var data = Directory.CreateTempSubdirectory("vendrake-reminders-").FullName;
         try
         {
+            var due = DateTime.Now.AddSeconds(6);
             using (var earlier = new DesktopNotifications(data, new MemoryLog(), TimeProvider.System, "unix:path=/nonexistent", null, () => { }))
             {
-                earlier.SendNotification(new LocalNotification("Hammer Reminder", "You can buy a hammer now.", 1, "icon_small", "icon_large", DateTime.Now.AddSeconds(4)), "reminder");
+                earlier.SendNotification(new LocalNotification("Hammer Reminder", "You can buy a hammer now.", 1, "icon_small", "icon_large", due), "reminder");
             }
 
             using var app = new AppSession(display, Environment(data), dataDirectory: data);
             var before = app.WaitFor(v => v.Visible("OnReminderToolButtonClicked"), "the start screen");
-            Assert.False(before.Visible("notificationBanner"));
+            if (DateTime.Now < due.AddSeconds(-1))
+            {
+                // Seen before its time (a slow start would see it due already): not shown yet.
+                Assert.False(before.Visible("notificationBanner"));
+            }
 
             var view = app.WaitFor(v => v.Visible("notificationBanner"), "the banner", TimeSpan.FromSeconds(30));
 
