@@ -85,7 +85,8 @@ public sealed class SpriteRenderer : Component
         {
             new(rect with { height = border.X }, Quad(matrix, left, size.X, bottom, bottom + low)),
         };
-        if (size.Y - low - high > 0 && rect.height - border.X - border.Y > 0)
+        // A middle thinner than rounding leaves would only draw a seam.
+        if (size.Y - low - high > 1e-4f && rect.height - border.X - border.Y > 0)
         {
             slices.Add(new(rect with { y = rect.y + border.X, height = rect.height - border.X - border.Y }, Quad(matrix, left, size.X, bottom + low, top - high)));
         }

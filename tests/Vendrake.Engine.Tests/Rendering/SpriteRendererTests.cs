@@ -74,6 +74,36 @@ public sealed class SpriteRendererTests
         Assert.Equal(new Bounds(new Vector3(3, 4, 0), Vector3.Zero), renderer.bounds);
     }
 
+    [Theory]
+    // 128 x 256 px at 256 px a unit, stretched to 1.2 x 3: the head (124 rows) keeps 124 / 256 x 1.2 = 0.58125
+    // units, the tail (24 rows) 0.1125; the middle takes the rest, from -0.91875 to 1.3875.
+    [InlineData(3f, new[] { -1.5f, -0.91875f, -0.91875f, 1.3875f, 1.3875f, 1.5f })]
+    // Shorter than both ends (0.69375): the ends share the 0.5 units as they would the full height, no middle.
+    [InlineData(0.5f, new[] { -0.25f, 0.16892f, 0.16892f, 0.25f })]
+    public void Slices_Sliced_EndsKeepTheirShapeAndTheMiddleStretches(float scaleY, float[] edges)
+    {
+        var scene = TestScene.Create();
+        var renderer = scene.CreateObject("arrow").AddComponent<SpriteRenderer>();
+        renderer.sprite = new Sprite(new Texture(128, 256), new PixelRect(0, 0, 128, 256), new Vector2(0.5f, 0.5f), 256) { border = new Vector2(124, 24) };
+        renderer.drawMode = SpriteDrawMode.Sliced;
+        renderer.Transform.LocalScale = new Vector3(1.2f, scaleY, 1);
+
+        var slices = renderer.Slices();
+
+        Assert.Equal(edges.Length / 2, slices.Count);
+        for (var i = 0; i < slices.Count; i++)
+        {
+            var corners = slices[i].corners;
+            Near.Equal(new Vector3(-0.3f, edges[2 * i], 0), corners[0], 1e-4f);
+            Near.Equal(new Vector3(0.3f, edges[(2 * i) + 1], 0), corners[2], 1e-4f);
+        }
+
+        Assert.Equal((0f, 124f), (slices[0].source.y, slices[0].source.height));
+        Assert.Equal((232f, 24f), (slices[^1].source.y, slices[^1].source.height));
+        renderer.drawMode = SpriteDrawMode.Simple;
+        Assert.Equal(renderer.WorldCorners(), Assert.Single(renderer.Slices()).corners);
+    }
+
     private static SpriteRenderer Picture(Vector2 pivot)
     {
         var scene = TestScene.Create();
