@@ -7,8 +7,8 @@ internal static class Program
     private static void Main(string[] args)
     {
         // "sheet PATH" draws every marker picture onto one PNG to look at; "gallery-memory [DIR]" measures
-        // a gallery page of large pictures, "icon-memory [DIR]" an icon pack of large pictures; anything
-        // else runs benchmarks.
+        // a gallery page of large pictures, "icon-memory [DIR]" an icon pack of large pictures,
+        // "stroke-frames" the frame times of a board of long strokes in a window; anything else runs benchmarks.
         if (args is ["sheet", var path])
         {
             MarkerSheet.Write(path);
@@ -24,6 +24,12 @@ internal static class Program
         if (args is ["icon-memory", .. var icons])
         {
             IconPackMemory.Run(icons);
+            return;
+        }
+
+        if (args is ["stroke-frames"])
+        {
+            StrokeFrames.Run();
             return;
         }
 

@@ -73,7 +73,7 @@ internal sealed unsafe class DesktopLoop
         host.Events.Clipboard = new SdlClipboard();
         textInput = new SdlTextInput(window);
         host.Emulator.WheelCaptured = at => built.gallery.IsOpen || host.Events.ScrollAt(at) != null;
-        renderer = new SceneRenderer(fonts, host.Events, surfaces.GrContext);
+        renderer = new SceneRenderer(fonts, host.Events, surfaces.GrContext, () => wake.Wake());
         host.Render = Draw;
         automation = options.Automation == null ? null : new AutomationWriter(options.Automation, log);
         if (options.Picture != null)
@@ -105,6 +105,11 @@ internal sealed unsafe class DesktopLoop
                 var tipOnly = busy && options.Frames == null && host.Events.TooltipPending && !host.Scene.Tweens.IsRunning;
                 var woken = PumpEvents(Math.Min(tipOnly ? 16 : busy ? 0 : waiting ? 50 : 1000, UntilNextNotification()));
                 notices.ApplyTo(built.banner);
+                if (renderer.TakeRedraw())
+                {
+                    host.Scene.MarkChanged();
+                }
+
                 if (art.Markers.ApplyArrived() is { Count: > 0 } arrived)
                 {
                     // Uploaded as they arrive, while the start screen idles, not in the frame that opens the palette.

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Vendrake.Desktop.Platform;
+using Vendrake.Desktop.Rendering.Strokes;
 using Vendrake.Engine.UI;
 
 using EngineScene = Vendrake.Engine.Scenes.Scene;
@@ -7,9 +8,11 @@ using EngineScene = Vendrake.Engine.Scenes.Scene;
 namespace Vendrake.Desktop.Rendering;
 
 /// <summary>One frame: the world through the engine camera, then the widgets of every canvas.</summary>
-internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext? gpu) : IDisposable
+/// <param name="cachedStrokes">False draws every stroke as a path in every frame, as a one-off picture needs.</param>
+internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext? gpu, Action? wake = null, bool cachedStrokes = true) : IDisposable
 {
     private readonly ImageCache images = new();
+    private readonly StrokeLayer strokes = new(wake ?? (() => { }), cachedStrokes);
     private WorldPass? world;
     private LabelPass? labels;
     private CanvasPass? widgets;
@@ -17,7 +20,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     public void Draw(SKCanvas canvas, EngineScene scene)
     {
         images.Release();
-        world ??= new WorldPass(images, new WorldTextPass(fonts));
+        world ??= new WorldPass(images, new WorldTextPass(fonts), strokes);
         labels ??= new LabelPass(fonts);
         widgets ??= new CanvasPass(fonts, images, events);
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
@@ -27,8 +30,18 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         widgets.Draw(canvas, scene, gpu);
     }
 
-    /// <summary>Gives back the GPU copies of pictures; before the GPU context goes.</summary>
-    public void Dispose() => images.Dispose();
+    /// <summary>True when the strokes' cached layer arrived or a stroke settles, so the loop should draw again.</summary>
+    public bool TakeRedraw() => strokes.TakeRedraw();
+
+    /// <summary>The strokes' layer holds every stroke that keeps still, and no redraw of it runs.</summary>
+    public bool StrokesSettled => strokes.IsSettled;
+
+    /// <summary>Gives back the GPU copies of pictures and the strokes' layer; before the GPU context goes.</summary>
+    public void Dispose()
+    {
+        strokes.Dispose();
+        images.Dispose();
+    }
 
     /// <summary>Puts new pixels on the GPU ahead of the frame that first shows them.</summary>
     public void Upload(IEnumerable<Engine.Rendering.Texture> textures)

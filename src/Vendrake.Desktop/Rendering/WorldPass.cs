@@ -1,14 +1,21 @@
 using System.Numerics;
 using SkiaSharp;
+using Vendrake.Desktop.Rendering.Strokes;
 using Vendrake.Engine.Rendering;
 
 using EngineScene = Vendrake.Engine.Scenes.Scene;
 
 namespace Vendrake.Desktop.Rendering;
 
-/// <summary>Draws the world through the main camera: sprites farthest first, then lines, then texts.</summary>
-internal sealed class WorldPass(ImageCache images, WorldTextPass texts)
+/// <summary>
+/// Draws the world through the main camera: sprites farthest first, the strokes over those on or
+/// behind the board plane and under the markers in front of it, then texts.
+/// </summary>
+internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLayer strokes)
 {
+    /// <summary>The board plane, where strokes lie.</summary>
+    private const float BoardPlane = 0f;
+
     // Mipmaps come with the GPU upload; in software they would be rebuilt for every draw.
     private static readonly SKSamplingOptions GpuSampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
     private static readonly SKSamplingOptions RasterSampling = new(SKFilterMode.Linear, SKMipmapMode.None);
@@ -27,14 +34,16 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts)
             .OrderByDescending(r => r.Transform.Position.Z)
             .ThenBy(r => r.sortingOrder)
             .ToArray();
-        foreach (var renderer in sprites)
+        foreach (var renderer in sprites.Where(r => r.Transform.Position.Z >= BoardPlane))
         {
             DrawSprite(canvas, camera, renderer, height, gpu);
         }
 
-        foreach (var line in scene.ComponentsOf<LineRenderer>().Where(l => l.Enabled && ShownWith.IsShown(l.SceneObject) && l.positionCount > 1))
+        var lines = scene.ComponentsOf<LineRenderer>().Where(l => l.Enabled && l.positionCount > 0 && ShownWith.IsShown(l.SceneObject)).ToArray();
+        strokes.Draw(canvas, camera, scene.Screen.Width, height, lines, gpu);
+        foreach (var renderer in sprites.Where(r => r.Transform.Position.Z < BoardPlane))
         {
-            DrawLine(canvas, camera, line, height);
+            DrawSprite(canvas, camera, renderer, height, gpu);
         }
 
         texts.Draw(canvas, scene, camera);
@@ -82,41 +91,6 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts)
         canvas.ClipRect(new SKRect(rect.x, sourceTop, rect.x + rect.width, sourceTop + rect.height));
         canvas.DrawImage(image, 0, 0, gpu == null ? RasterSampling : GpuSampling, paint);
         canvas.Restore();
-    }
-
-    private static void DrawLine(SKCanvas canvas, Camera camera, LineRenderer line, int height)
-    {
-        using var path = new SKPath();
-        var first = ToCanvas(camera, line.GetPosition(0), height);
-        path.MoveTo(first.X, first.Y);
-        for (var i = 1; i < line.positionCount; i++)
-        {
-            var next = ToCanvas(camera, line.GetPosition(i), height);
-            path.LineTo(next.X, next.Y);
-        }
-
-        var depth = line.GetPosition(0).Z - camera.Transform.Position.Z;
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-            StrokeWidth = MathF.Max(1, line.widthMultiplier * camera.PixelsPerUnitAt(depth)),
-        };
-        var start = SkiaColor.From(line.startColor);
-        var end = SkiaColor.From(line.endColor);
-        if (start == end)
-        {
-            paint.Color = start;
-        }
-        else
-        {
-            var last = ToCanvas(camera, line.GetPosition(line.positionCount - 1), height);
-            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(first.X, first.Y), new SKPoint(last.X, last.Y), [start, end], SKShaderTileMode.Clamp);
-        }
-
-        canvas.DrawPath(path, paint);
     }
 
     /// <summary>A world point in canvas pixels, origin at the top left.</summary>
