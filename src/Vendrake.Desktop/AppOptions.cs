@@ -11,5 +11,6 @@ public sealed record AppOptions(
     int? Frames,
     string? Screenshot,
     string? Automation,
+    string ArmyLinkAddress,
     bool ReminderAgent = false,
     bool InstallReminderAgent = false);

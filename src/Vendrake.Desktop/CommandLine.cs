@@ -11,6 +11,7 @@ internal static class CommandLine
 {
     public const string DataDirVariable = "VENDRAKE_DATA_DIR";
     public const string LanguageVariable = "VENDRAKE_LANG";
+    public const string ArmyLinkVariable = "VENDRAKE_ARMY_LINK_ADDRESS";
     // The smallest window the board is laid out for.
     public const int MinWindowWidth = SdlWindow.MinimumWidth;
     public const int MinWindowHeight = SdlWindow.MinimumHeight;
@@ -32,10 +33,11 @@ internal static class CommandLine
         var automation = new Option<string?>("--automation") { Description = "Keep a JSON view of the screen in this file." };
         var reminderAgent = new Option<bool>("--reminder-agent") { Description = "Deliver the scheduled reminders without a window, until stopped." };
         var installAgent = new Option<bool>("--install-reminder-agent") { Description = "Start the reminder agent at every login (an XDG autostart entry), then exit." };
+        var armyLink = new Option<string?>("--army-link-address") { Description = $"The game's army-link address, https and ending with / (env {ArmyLinkVariable}; default {Picture.ShareServices.DefaultArmyLinkAddress})." };
 
         var root = new RootCommand("Vendrake: an attack-planning board.")
         {
-            dataDir, configDir, lang, window, picture, frames, screenshot, automation, reminderAgent, installAgent,
+            dataDir, configDir, lang, window, picture, frames, screenshot, automation, armyLink, reminderAgent, installAgent,
         };
         root.SetAction(parsed =>
         {
@@ -52,6 +54,9 @@ internal static class CommandLine
             var picturePath = parsed.GetValue(picture) is { } path ? OptionChecks.Picture("--picture", path) : null;
             var screenshotPath = parsed.GetValue(screenshot) is { } shot ? OptionChecks.OutputFile("--screenshot", shot) : null;
             var automationPath = parsed.GetValue(automation) is { } view ? OptionChecks.OutputFile("--automation", view) : null;
+            var armyLinkAddress = parsed.GetValue(armyLink) is { } address ? OptionChecks.ArmyLinkAddress("--army-link-address", address)
+                : Env(ArmyLinkVariable) is { } fromEnvironment ? OptionChecks.ArmyLinkAddress(ArmyLinkVariable, fromEnvironment)
+                : Picture.ShareServices.DefaultArmyLinkAddress;
             var configPath = OptionChecks.Folder("--config-dir", parsed.GetValue(configDir) ?? StoragePassphrase.DefaultConfigDirectory(Env("XDG_CONFIG_HOME"), home));
             var options = new AppOptions(
                 DataDirectory(parsed.GetValue(dataDir), home),
@@ -63,6 +68,7 @@ internal static class CommandLine
                 frameCount,
                 screenshotPath,
                 automationPath,
+                armyLinkAddress,
                 parsed.GetValue(reminderAgent),
                 parsed.GetValue(installAgent));
             return run(options);

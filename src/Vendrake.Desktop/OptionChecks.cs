@@ -32,6 +32,23 @@ internal static class OptionChecks
         CommandLine.ParseSize(value) ?? throw new StartProblem(
             $"--window takes WIDTHxHEIGHT from {CommandLine.MinWindowWidth}x{CommandLine.MinWindowHeight} to {CommandLine.MaxWindowSide}x{CommandLine.MaxWindowSide} pixels, such as 1334x750, not '{value}'.");
 
+    /// <summary>
+    /// The game's army-link address: an absolute https address ending with "/", since the language
+    /// and the query follow it directly; a query or fragment of its own would swallow them.
+    /// </summary>
+    public static string ArmyLinkAddress(string option, string value)
+    {
+        var address = value.Trim();
+        return Uri.TryCreate(address, UriKind.Absolute, out var uri)
+            && uri.Scheme == Uri.UriSchemeHttps
+            && uri.Host.Length > 0
+            && address.EndsWith('/')
+            && uri.Query.Length == 0
+            && uri.Fragment.Length == 0
+                ? address
+                : throw new StartProblem($"{option} takes an absolute https address that ends with \"/\", such as {Vendrake.Picture.ShareServices.DefaultArmyLinkAddress}, not '{value}'.");
+    }
+
     /// <summary>A picture to open: a file that exists and can be read.</summary>
     public static string Picture(string option, string value)
     {

@@ -36,6 +36,8 @@ internal sealed unsafe class DesktopLoop
     private readonly DesktopNotifications notifications;
     private readonly WindowNotices notices;
     private readonly SdlTextInput textInput;
+    private readonly DesktopScreenCapture capture;
+    private readonly FrameThreadQueue frameThread;
     private string lastSnapshot = "";
     private volatile bool quit;
     private bool captureThisFrame;
@@ -58,6 +60,18 @@ internal sealed unsafe class DesktopLoop
         notifications = new DesktopNotifications(options.DataDirectory, log, TimeProvider.System, null, notices, () => wake.Wake());
         // Local time is the machine's: TZ, where set, names the zone.
         var reminders = new ReminderServices(notifications, clock, language, TimeZoneInfo.Local, CultureInfo.CurrentCulture);
+        var dataFiles = new SerialWorker();
+        capture = new DesktopScreenCapture(options.DataDirectory, dataFiles, () => wake.Wake());
+        frameThread = new FrameThreadQueue(() => wake.Wake());
+        var clipboard = new SdlClipboard(frameThread);
+        var share = new Picture.ShareServices(
+            new FixedDataDirectory(options.DataDirectory),
+            capture,
+            new DesktopDataFiles(dataFiles, () => wake.Wake()),
+            clipboard,
+            new SdlUrlOpener(),
+            DesktopPicturesFolder.FromEnvironment(),
+            options.ArmyLinkAddress);
         built = BoardSceneBuilder.Build(scene, new BoardSceneServices(
             art,
             language,
@@ -67,10 +81,11 @@ internal sealed unsafe class DesktopLoop
             new SdlFileDialog(window, log, wake),
             () => new Storage.DataController(log, options.DataDirectory, passphrase, reminders),
             reminders,
-            fonts));
+            fonts,
+            share));
         art.Markers.WakeWith(() => wake.Wake());
         host = new EngineHost(scene);
-        host.Events.Clipboard = new SdlClipboard();
+        host.Events.Clipboard = clipboard;
         textInput = new SdlTextInput(window);
         host.Emulator.WheelCaptured = at => built.gallery.IsOpen || host.Events.ScrollAt(at) != null;
         renderer = new SceneRenderer(fonts, host.Events, surfaces.GrContext, () => wake.Wake());
@@ -95,7 +110,7 @@ internal sealed unsafe class DesktopLoop
         {
             while (!quit)
             {
-                var busy = options.Frames != null || host.NeedsFrame;
+                var busy = options.Frames != null || host.NeedsFrame || capture.HasPending;
                 var waiting = host.Scene.Routines.IsWaiting;
 
                 // Idle: block until an event; while a load runs, look again now and then, since
@@ -105,6 +120,7 @@ internal sealed unsafe class DesktopLoop
                 var tipOnly = busy && options.Frames == null && host.Events.TooltipPending && !host.Scene.Tweens.IsRunning;
                 var woken = PumpEvents(Math.Min(tipOnly ? 16 : busy ? 0 : waiting ? 50 : 1000, UntilNextNotification()));
                 notices.ApplyTo(built.banner);
+                frameThread.RunPending();
                 if (renderer.TakeRedraw())
                 {
                     host.Scene.MarkChanged();
@@ -250,7 +266,7 @@ internal sealed unsafe class DesktopLoop
     private void Draw(Engine.Scenes.Scene scene)
     {
         // A frame run only to poll a load, or for input that changed nothing, keeps the last picture.
-        var wanted = captureThisFrame || scene.Version != drawnVersion || options.Frames != null;
+        var wanted = captureThisFrame || capture.HasPending || scene.Version != drawnVersion || options.Frames != null;
         if (!wanted)
         {
             return;
@@ -259,6 +275,7 @@ internal sealed unsafe class DesktopLoop
         drawnVersion = scene.Version;
         var canvas = surfaces.BeginFrame();
         renderer.Draw(canvas, scene);
+        capture.TakeFrame(surfaces.ReadPixels);
         if (captureThisFrame && options.Screenshot != null)
         {
             try

@@ -68,7 +68,7 @@ public sealed class DesktopPictureLibrary(IReadOnlyList<string> folders) : IPict
     }
 
     /// <summary>XDG_PICTURES_DIR from ~/.config/user-dirs.dirs, if set there.</summary>
-    private static string? XdgPicturesFolder(string home)
+    internal static string? XdgPicturesFolder(string home)
     {
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } x ? x : Path.Combine(home, ".config");
         var dirs = Path.Combine(config, "user-dirs.dirs");

@@ -26,8 +26,8 @@ public sealed partial class BoardSceneBuilder
             ("OnMoveModeClicked", "Move", ArtNames.Move, board.OnMoveModeClicked, new Shortcut(Key.V), "menuMoveText"),
             ("OnDeleteDrawModeClicked", "Erase", ArtNames.Erase, board.OnDeleteDrawModeClicked, new Shortcut(Key.E), "menuEraseText"),
             ("OnUndoButtonClicked", "Undo", ArtNames.Undo, board.OnUndoButtonClicked, new Shortcut(Key.Z, ctrl: true), "menuUndoText"),
-            ("OnArmyButtonClicked", "Army", ArtNames.Army, null, null, "menuArmyText"),
-            ("OnSaveButtonClicked", "Save", ArtNames.Save, null, new Shortcut(Key.S, ctrl: true), "menuShareText"),
+            ("OnArmyButtonClicked", "Army", ArtNames.Army, board.OnArmyButtonClicked, null, "menuArmyText"),
+            ("OnSaveButtonClicked", "Save", ArtNames.Save, board.OnSaveButtonClicked, new Shortcut(Key.S, ctrl: true), "menuShareText"),
             ("OnDeleteButtonClicked", "Exit", ArtNames.Exit, board.OnDeleteButtonClicked, null, "menuExitText"),
         };
 

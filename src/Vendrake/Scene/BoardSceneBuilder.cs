@@ -30,7 +30,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
     {
         var controllerObject = scene.CreateObject("GraphicController");
         board = controllerObject.AddComponent(new GraphicControllerScript(new BoardServices(
-            services.log, services.language, services.createDataController, services.reminders)));
+            services.log, services.language, services.createDataController, services.reminders, Share)));
         board.pencolors = PenColors;
 
         BuildWorld();
@@ -48,10 +48,10 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         BuildRepeatButton();
         BuildSlidePanel();
         BuildMenuColumn();
-        BuildLaterPanels();
         BuildReminderWindow();
         BuildExitConfirmation();
         BuildEditors();
+        BuildArmyAndShare();
         var gallery = BuildGallery();
         var banner = BuildNotificationBanner();
 

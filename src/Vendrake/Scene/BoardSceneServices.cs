@@ -16,4 +16,5 @@ public sealed record BoardSceneServices(
     IFileDialog fileDialog,
     Func<DataController> createDataController,
     ReminderServices reminders,
-    ITextMeasure? textMeasure = null);
+    ITextMeasure? textMeasure = null,
+    ShareServices? share = null);

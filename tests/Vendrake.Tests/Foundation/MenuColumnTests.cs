@@ -40,7 +40,7 @@ public sealed class MenuColumnTests
     [InlineData("ja", "OnSlidePanelButtonClicked", "メニュー (M)")]
     [InlineData("en", "OnDrawModeClicked", "Pen (P)")]
     [InlineData("ja", "OnUndoButtonClicked", "戻す (Ctrl+Z)")]
-    [InlineData("en", "OnArmyButtonClicked", "Army — not available yet")]
+    [InlineData("en", "OnSaveButtonClicked", "Save (Ctrl+S)")]
     [InlineData("ja", "OnReminderToolButtonClicked", "リマインダーの設定")]
     public void TooltipText_MenuButtons_ReadTheLabelInTheLanguageOfTheScreen(string language, string button, string tooltip)
     {

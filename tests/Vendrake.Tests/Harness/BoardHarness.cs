@@ -68,9 +68,11 @@ public sealed class BoardHarness : IDisposable
         Host = new HeadlessHost(width, height);
         Notifications = new MemoryNotifications(Zone);
         Reminders = new ReminderServices(Notifications, Host.Clock, new FixedLanguage(language), Zone, CultureInfo.InvariantCulture);
+        Capture = new ManualScreenCapture(Host.Host, DataDirectory);
         Built = BoardSceneBuilder.Build(Host.Scene, new BoardSceneServices(
             Art, Reminders.language, Log, Loader, Library, Dialog,
-            () => new DataController(Log, DataDirectory, passphrase, Reminders), Reminders));
+            () => new DataController(Log, DataDirectory, passphrase, Reminders), Reminders,
+            share: new ShareServices(new FixedDataDirectory(DataDirectory), Capture, Files, Clipboard, UrlOpener, PicturesFolder, ArmyLinkAddress)));
         if (start)
         {
             Start();
@@ -107,11 +109,26 @@ public sealed class BoardHarness : IDisposable
 
     public ScriptedFileDialog Dialog { get; } = new();
 
+    /// <summary>The army-link address of the board's settings; not the default, so that a test sees it is the setting.</summary>
+    public const string ArmyLinkAddress = "https://army.test/link/";
+
+    public ManualScreenCapture Capture { get; }
+
+    public ImmediateDataFiles Files { get; } = new();
+
+    public MemoryClipboard Clipboard { get; } = new();
+
+    public RecordingUrlOpener UrlOpener { get; } = new();
+
+    public RecordingPicturesFolder PicturesFolder { get; } = new();
+
     public GraphicControllerScript Board => Built.board;
 
     public GalleryPanel Gallery => Built.gallery;
 
     public PickerController Picker => Built.picker;
+
+    public ShareSheetPanel Sheet => (ShareSheetPanel)Board.shareSheet;
 
     public CameraZoomScript Zoom => Board.mainCamera.RequireComponent<CameraZoomScript>();
 
