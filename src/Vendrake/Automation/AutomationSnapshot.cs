@@ -46,6 +46,7 @@ public static class AutomationSnapshot
         WriteBoard(json, board);
         WriteObjects(json, board, scene);
         ReminderView.Write(json, board);
+        ArmyView.Write(json, board);
         WriteInput(json, scene);
         WidgetList.Write(json, built);
     }

@@ -48,6 +48,12 @@ public sealed class StartChecksTests : IDisposable
         { ["--lang", "xx"], null, 1, "--lang takes ja or en, not 'xx'." },
         { ["--lang", ""], null, 1, "--lang takes ja or en, not ''." },
         { ["--colour", "red"], null, 1, "Unrecognized command or argument '--colour'." },
+        { ["--army-link-address", "http://link.example.com/"], null, 1, "--army-link-address takes an absolute https address that ends with \"/\", such as https://link.example.com/, not 'http://link.example.com/'." },
+        { ["--army-link-address", "https://link.example.com"], null, 1, "not 'https://link.example.com'." },
+        { ["--army-link-address", "link.example.com/"], null, 1, "not 'link.example.com/'." },
+        { ["--army-link-address", "https://link.example.com/?x=/"], null, 1, "not 'https://link.example.com/?x=/'." },
+        { ["--army-link-address", ""], null, 1, "not ''." },
+        { [], "VENDRAKE_ARMY_LINK_ADDRESS=file:///etc/", 1, "VENDRAKE_ARMY_LINK_ADDRESS takes an absolute https address that ends with \"/\", such as https://link.example.com/, not 'file:///etc/'." },
         { [], "VENDRAKE_STORAGE_PASSPHRASE=short", 2, "VENDRAKE_STORAGE_PASSPHRASE is set but unusable. The storage passphrase must be 23 characters" },
         { ["--config-dir", "{root}/emptyconfig"], "VENDRAKE_STORAGE_PASSPHRASE=", 2, "The storage passphrase file {root}/emptyconfig/storage-passphrase is unusable; fix or remove it." },
     };
@@ -64,6 +70,7 @@ public sealed class StartChecksTests : IDisposable
             ["WAYLAND_DISPLAY"] = null,
             ["VENDRAKE_DATA_DIR"] = null,
             ["VENDRAKE_LANG"] = null,
+            ["VENDRAKE_ARMY_LINK_ADDRESS"] = null,
             ["VENDRAKE_STORAGE_PASSPHRASE"] = GoodPassphrase,
         };
         if (variable != null)
