@@ -29,7 +29,7 @@ public class MarkerBoardDrawBench
     public void Setup()
     {
         var log = new MemoryLog();
-        var (fonts, art) = DesktopArt.Prepare(false, log);
+        var (fonts, art) = DesktopArt.Prepare(false);
         art.Markers.Draw(fonts, log).GetAwaiter().GetResult();
         art.Markers.ApplyArrived();
         dataDirectory = Directory.CreateTempSubdirectory("vendrake-bench-").FullName;

@@ -39,7 +39,7 @@ internal static unsafe class DesktopApp
 
         // Fonts and pictures are made while the window opens.
         var japanese = Localization.IsJapanese(new FixedLanguage(options.Language));
-        var drawing = Task.Run(() => DesktopArt.Prepare(japanese, log));
+        var drawing = Task.Run(() => DesktopArt.Prepare(japanese));
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
         SdlWindow window;

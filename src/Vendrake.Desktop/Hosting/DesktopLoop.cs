@@ -33,6 +33,7 @@ internal sealed unsafe class DesktopLoop
     private readonly AutomationWriter? automation;
     private readonly SdlWake wake;
     private readonly DesktopArt art;
+    private readonly FontSet fonts;
     private readonly DesktopNotifications notifications;
     private readonly WindowNotices notices;
     private readonly SdlTextInput textInput;
@@ -51,6 +52,7 @@ internal sealed unsafe class DesktopLoop
         this.options = options;
         this.log = log;
         this.art = art;
+        this.fonts = fonts;
         input = new SdlInput(window);
         var (width, height) = window.PixelSize;
         var scene = new Engine.Scenes.Scene(clock, new Engine.Rendering.Screen(Math.Max(1, width), Math.Max(1, height)));
@@ -143,7 +145,8 @@ internal sealed unsafe class DesktopLoop
                 drawn++;
                 if (drawn == 1)
                 {
-                    // The player's icons are read once the board shows.
+                    // Marker pictures, then the player's icons over them, are made once the board shows.
+                    art.Markers.Draw(fonts, log);
                     art.Markers.LoadIconPack(options.DataDirectory, log);
                 }
 

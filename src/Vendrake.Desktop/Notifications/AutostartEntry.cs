@@ -73,7 +73,7 @@ internal static class AutostartEntry
     {
         var process = Environment.ProcessPath ?? "vendrake";
         var command = Path.GetFileNameWithoutExtension(process) == "dotnet"
-            ? new List<string> { process, typeof(AutostartEntry).Assembly.Location }
+            ? new List<string> { process, Path.Combine(AppContext.BaseDirectory, typeof(AutostartEntry).Assembly.GetName().Name + ".dll") }
             : [process];
         command.AddRange(["--reminder-agent", "--data-dir", dataDirectory]);
         return command;

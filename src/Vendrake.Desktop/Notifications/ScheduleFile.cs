@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Storage;
 using Vendrake.Engine.Services;
 
@@ -21,8 +22,15 @@ internal sealed class ScheduleFile(string dataDirectory, IDebugLog log)
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         WriteIndented = true,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+        TypeInfoResolver = ScheduleJsonContext.Default,
+        Converters =
+        {
+            new JsonStringEnumConverter<NotificationImportance>(JsonNamingPolicy.CamelCase),
+            new JsonStringEnumConverter<LockScreenVisibility>(JsonNamingPolicy.CamelCase),
+        },
     };
+
+    private static readonly JsonTypeInfo<ScheduleDocument> ScheduleJson = (JsonTypeInfo<ScheduleDocument>)Json.GetTypeInfo(typeof(ScheduleDocument));
 
     public string Path { get; } = System.IO.Path.Combine(dataDirectory, FileName);
 
@@ -65,7 +73,7 @@ internal sealed class ScheduleFile(string dataDirectory, IDebugLog log)
 
         try
         {
-            return JsonSerializer.Deserialize<ScheduleDocument>(bytes, Json) is { Channels: not null, Notifications: not null } document
+            return JsonSerializer.Deserialize(bytes, ScheduleJson) is { Channels: not null, Notifications: not null } document
                 ? document
                 : throw new JsonException("it holds no schedule");
         }
@@ -94,7 +102,7 @@ internal sealed class ScheduleFile(string dataDirectory, IDebugLog log)
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, document, Json);
+                JsonSerializer.Serialize(stream, document, ScheduleJson);
                 stream.Flush(flushToDisk: true);
             }
 

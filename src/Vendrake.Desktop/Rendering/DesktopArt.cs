@@ -1,28 +1,27 @@
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering.Markers;
 using Vendrake.Engine.Rendering;
-using Vendrake.Engine.Services;
 using Vendrake.Scene;
 
 namespace Vendrake.Desktop.Rendering;
 
-/// <summary>The scene's pictures, drawn with Skia: icons once, on first use; marker pictures on a worker.</summary>
+/// <summary>The scene's pictures, drawn with Skia: icons once, on first use; marker pictures on a worker once the board shows.</summary>
 public sealed class DesktopArt(FontSet fonts, bool japanese) : Vendrake.Scene.IArt
 {
     private readonly Dictionary<string, Sprite> sprites = [];
 
-    /// <summary>The marker pictures, which arrive after the start.</summary>
+    /// <summary>The marker pictures, which arrive after the first frame (see <see cref="MarkerArt.Draw"/>).</summary>
     public MarkerArt Markers { get; } = new();
 
     /// <summary>
-    /// Fonts and every picture the first frame shows, made up front (off the frame thread at start);
-    /// the marker pictures are begun on a worker of their own, and the start does not wait for them.
+    /// Fonts and every picture the first frame shows, made up front (off the frame thread at start).
+    /// The first frame shows no marker: their pictures are left for after it, so that drawing them
+    /// takes neither time nor memory from the start.
     /// </summary>
-    public static (FontSet Fonts, DesktopArt Art) Prepare(bool japanese, IDebugLog log)
+    public static (FontSet Fonts, DesktopArt Art) Prepare(bool japanese)
     {
         var fonts = new FontSet();
         var art = new DesktopArt(fonts, japanese);
-        art.Markers.Draw(fonts, log);
         art.Get(ArtNames.StartPicture);
         art.Get(ArtNames.ArrowPicture);
         foreach (var icon in ArtNames.Icons)

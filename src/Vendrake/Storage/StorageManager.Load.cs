@@ -88,7 +88,7 @@ public sealed partial class StorageManager
         }
         using var reader = new BinaryReader(new MemoryStream(payload, writable: false), SaveFileText.Utf8);
         byte[] json = SaveFileText.ReadBytes(reader);
-        return JsonSerializer.Deserialize(json, requesting.type, JsonOptions) as ISerializer
+        return JsonSerializer.Deserialize(json, StorageJson.Options.GetTypeInfo(requesting.type)) as ISerializer
             ?? throw new InvalidDataException($"The payload is not a {requesting.type.Name} record.");
     }
 

@@ -67,7 +67,7 @@ public sealed partial class StorageManager
 
     private static byte[] EncodePayload(ISerializer record) => record.format switch
     {
-        FORMAT.JSON => SaveFileText.Encode(JsonSerializer.Serialize(record, record.GetType(), JsonOptions)),
+        FORMAT.JSON => SaveFileText.Encode(JsonSerializer.Serialize(record, StorageJson.Options.GetTypeInfo(record.GetType()))),
         _ => throw new NotSupportedException($"The {record.format} payload form is not supported."),
     };
 }

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 using Vendrake.Engine.Services;
 
 namespace Storage;
@@ -20,8 +19,6 @@ public sealed partial class StorageManager
 
     private const int KEY_SIZE = 32;
     private const int POLL_MILLISECONDS = 30;
-
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
 
     private readonly object sync = new();
     private readonly WaitCallback saveThreadHandler;

@@ -5,16 +5,27 @@ namespace Vendrake.Desktop.Tests.Hosting;
 /// <summary>The real executable, started as a user starts it, with the given options and environment.</summary>
 internal static class AppProcess
 {
+    /// <summary>Names a built executable (such as the native one that ./run starts) to test in place of the test build.</summary>
+    public const string ExecutableVariable = "VENDRAKE_TEST_EXECUTABLE";
+
+    /// <summary>The executable named by <see cref="ExecutableVariable"/>; null for the test build, started through dotnet.</summary>
+    public static string? Executable => Environment.GetEnvironmentVariable(ExecutableVariable) is { Length: > 0 } built ? built : null;
+
     /// <param name="environment">Variables to set, or to remove where the value is null.</param>
     public static ProcessStartInfo StartInfo(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var executable = Executable;
+        var info = new ProcessStartInfo(executable ?? "dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vendrake.Desktop.dll"));
+        if (executable == null)
+        {
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vendrake.Desktop.dll"));
+        }
+
         foreach (var argument in arguments)
         {
             info.ArgumentList.Add(argument);

@@ -77,9 +77,18 @@ public sealed class ReminderAgentTests : IDisposable
         Assert.Equal("[Desktop Entry]", entry[0]);
         Assert.Contains("Type=Application", entry);
         var command = DesktopExec.Parse(entry.Single(line => line.StartsWith("Exec=", StringComparison.Ordinal))["Exec=".Length..]);
-        Assert.Equal("dotnet", Path.GetFileNameWithoutExtension(command[0]));
-        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Vendrake.Desktop.dll"), command[1]);
-        Assert.Equal(["--reminder-agent", "--data-dir", folder], command[2..]);
+        // The entry starts what started the installer: a native build itself, a test build through dotnet.
+        if (AppProcess.Executable is { } executable)
+        {
+            Assert.Equal(Path.GetFullPath(executable), command[0]);
+            Assert.Equal(["--reminder-agent", "--data-dir", folder], command[1..]);
+        }
+        else
+        {
+            Assert.Equal("dotnet", Path.GetFileNameWithoutExtension(command[0]));
+            Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Vendrake.Desktop.dll"), command[1]);
+            Assert.Equal(["--reminder-agent", "--data-dir", folder], command[2..]);
+        }
     }
 
     [Fact]
