@@ -12,11 +12,16 @@ namespace Vendrake.Desktop.Rendering;
 /// face, outlined and turned with their object, drawn over the world. Each label is drawn into an
 /// image that later frames reuse; it is drawn again only when the label's text or look changes, or
 /// when a zoom takes its size into another step of <see cref="StepsPerDoubling"/> per doubling.
+/// A zoom remakes at most <see cref="ResizesPerFrame"/> images a frame; the others show their
+/// last image scaled meanwhile, and the next frame goes on with them.
 /// </summary>
 internal sealed class LabelPass(FontSet fonts)
 {
     /// <summary>Size steps per doubling of the on-screen size: an image is drawn at most 19 % larger than shown.</summary>
     private const float StepsPerDoubling = 4f;
+
+    /// <summary>Images remade a frame for a new size step: 100 at once cost 16 ms more on the GPU path.</summary>
+    private const int ResizesPerFrame = 12;
 
     /// <summary>Below this many pixels a label could not be read, so it is not drawn.</summary>
     private const float SmallestPixels = 4f;
@@ -26,6 +31,7 @@ internal sealed class LabelPass(FontSet fonts)
 
     private readonly FontSet labelFonts = fonts.JapaneseFirst();
     private readonly Dictionary<Text, (LabelKey Key, SKImage? Image)> images = [];
+    private int resizesLeft;
 
     /// <summary>How many label images were drawn so far: what a frame that changes nothing must leave unchanged.</summary>
     public int Drawn { get; private set; }
@@ -37,6 +43,7 @@ internal sealed class LabelPass(FontSet fonts)
             return;
         }
 
+        resizesLeft = ResizesPerFrame;
         var height = scene.Screen.Height;
         var labels = scene.ComponentsOf<Text>()
             .Where(IsLabel)
@@ -53,7 +60,7 @@ internal sealed class LabelPass(FontSet fonts)
             }
 
             var shown = label.fontSize * MathF.Abs(label.Transform.LossyScale.Y) * camera.PixelsPerUnitAt(depth);
-            if (shown < SmallestPixels || Image(label, shown) is not { } entry)
+            if (shown < SmallestPixels || Image(label, shown, scene) is not { } entry)
             {
                 continue;
             }
@@ -76,14 +83,27 @@ internal sealed class LabelPass(FontSet fonts)
     /// <summary>A text on the board rather than on a canvas, with an outline: a label, which this pass draws.</summary>
     public static bool IsLabel(Text text) => text.SceneObject.GetComponent<Outline>() != null && Canvas.Of(text.SceneObject) == null;
 
-    private (LabelKey Key, SKImage? Image)? Image(Text label, float shown)
+    private (LabelKey Key, SKImage? Image)? Image(Text label, float shown, EngineScene scene)
     {
         var outline = label.SceneObject.GetComponent<Outline>()!.effectColor;
         var step = MathF.Ceiling(MathF.Log2(shown) * StepsPerDoubling);
         var key = new LabelKey(label.text, label.bold, label.color, outline, MathF.Pow(2, step / StepsPerDoubling));
-        if (images.TryGetValue(label, out var entry) && entry.Key == key)
+        var known = images.TryGetValue(label, out var entry);
+        if (known && entry.Key == key)
         {
             return entry.Image == null ? null : entry;
+        }
+
+        if (known && entry.Image != null && entry.Key with { Pixels = key.Pixels } == key)
+        {
+            if (resizesLeft == 0)
+            {
+                // Only the size changed: the old image, scaled, serves until a later frame remakes it.
+                scene.MarkChanged();
+                return entry;
+            }
+
+            resizesLeft--;
         }
 
         entry.Image?.Dispose();

@@ -50,6 +50,39 @@ public sealed class LabelPassTests
     }
 
     [Fact]
+    public void Draw_ZoomOverManyLabels_RemadeAFewAFrame_AndFramesGoOnUntilAllAre()
+    {
+        var scene = new Engine.Scenes.Scene(new ManualClock(), new Screen(800, 450));
+        var camera = scene.CreateObject("mainCamera");
+        camera.Transform.Position = new Vector3(0, 0, -8);
+        scene.MainCamera = camera.AddComponent<Camera>();
+        for (var i = 0; i < 30; i++)
+        {
+            var label = scene.CreateObject($"label{i}");
+            label.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
+            label.AddComponent<Text>().text = $"Wall {i}";
+            label.AddComponent<Outline>();
+        }
+
+        var pass = new LabelPass(new FontSet());
+        using var surface = SKSurface.Create(new SKImageInfo(800, 450));
+        pass.Draw(surface.Canvas, scene);
+        Assert.Equal(30, pass.Drawn);
+
+        camera.Transform.Position = new Vector3(0, 0, -4);
+        var drawn = new List<int>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            var version = scene.Version;
+            pass.Draw(surface.Canvas, scene);
+            drawn.Add(pass.Drawn);
+            Assert.Equal(pass.Drawn < 60, scene.Version != version);
+        }
+
+        Assert.Equal([42, 54, 60, 60, 60], drawn);
+    }
+
+    [Fact]
     public void Draw_Label_InkAndOutlineWhereTheTextIs_TurnedWithIt()
     {
         var scene = new Engine.Scenes.Scene(new ManualClock(), new Screen(400, 400));
