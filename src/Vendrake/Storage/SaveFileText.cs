@@ -17,8 +17,8 @@ internal static class SaveFileText
         return buffer.ToArray();
     }
 
-    /// <summary>Reads one text's bytes; a count past the end of the stream is refused before anything is allocated.</summary>
-    public static byte[] ReadBytes(BinaryReader reader)
+    /// <summary>Reads one text's byte count; a count past the end of the stream is refused before anything is allocated.</summary>
+    public static int ReadCount(BinaryReader reader)
     {
         int count = reader.Read7BitEncodedInt();
         long left = reader.BaseStream.Length - reader.BaseStream.Position;
@@ -26,6 +26,23 @@ internal static class SaveFileText
         {
             throw new InvalidDataException("A text length runs past the end of the data.");
         }
-        return reader.ReadBytes(count);
+        return count;
+    }
+
+    /// <summary>
+    /// Reads one text and compares it with <paramref name="expected"/> byte for byte, which for a valid text is the
+    /// ordinal comparison; a stored text of another length is not read at all, so a long one allocates nothing.
+    /// </summary>
+    public static bool ReadEquals(BinaryReader reader, string expected)
+    {
+        int count = ReadCount(reader);
+        byte[] wanted = Utf8.GetBytes(expected);
+        if (count != wanted.Length)
+        {
+            return false;
+        }
+        byte[] stored = new byte[count];
+        reader.BaseStream.ReadExactly(stored);
+        return stored.AsSpan().SequenceEqual(wanted);
     }
 }

@@ -27,7 +27,11 @@ public sealed partial class StorageManager
     }
 
     /// <summary>Reads salt, IV and ciphertext and fills the first <paramref name="size"/> bytes of <paramref name="bs"/>.</summary>
-    /// <remarks>A wrong passphrase or damaged ciphertext shows up as a padding or length error here.</remarks>
+    /// <remarks>
+    /// A wrong passphrase or damaged ciphertext shows up as a padding or length error here. The blocks that hold
+    /// payload only are read into <paramref name="bs"/> and deciphered in place; only the padded last block is read
+    /// apart, so a read allocates nothing in proportion to the file.
+    /// </remarks>
     internal bool DecryptFile(Stream inFs, byte[] bs, int size)
     {
         try
@@ -36,14 +40,25 @@ public sealed partial class StorageManager
             using var aes = Aes.Create();
             aes.Key = DeriveKey(saltBuffer);
             inFs.ReadExactly(ivBuffer);
-            byte[] cipher = new byte[CipherLength(size)];
-            inFs.ReadExactly(cipher);
-            byte[] plain = aes.DecryptCbc(cipher, ivBuffer, PaddingMode.PKCS7);
-            if (plain.Length != size)
+            int whole = size / IV_SIZE * IV_SIZE;
+            var body = bs.AsSpan(0, whole);
+            Span<byte> last = stackalloc byte[IV_SIZE];
+            Span<byte> lastIv = stackalloc byte[IV_SIZE];
+            Span<byte> tail = stackalloc byte[IV_SIZE];
+            inFs.ReadExactly(body);
+            inFs.ReadExactly(last);
+            // In CBC the block before the last is the last block's IV: kept before the body is deciphered over it.
+            (whole == 0 ? ivBuffer : body[^IV_SIZE..]).CopyTo(lastIv);
+            if (whole > 0)
+            {
+                aes.DecryptCbc(body, ivBuffer, body, PaddingMode.None);
+            }
+            int tailLength = aes.DecryptCbc(last, lastIv, tail, PaddingMode.PKCS7);
+            if (tailLength != size - whole)
             {
                 throw new CryptographicException("The decrypted payload does not have the stored length.");
             }
-            plain.CopyTo(bs, 0);
+            tail[..tailLength].CopyTo(bs.AsSpan(whole));
             log.Info("DECRYPT SUCCESS\n");
             return true;
         }

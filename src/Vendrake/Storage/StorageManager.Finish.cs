@@ -41,13 +41,18 @@ public sealed partial class StorageManager
     private void KeepBackup(DataInfo dataInfo)
     {
         string backupPath = dataInfo.filePath + BACKUP_KEY;
+        string newPath = backupPath + NEW_KEY;
         try
         {
             if (dataInfo.serializer.backup)
             {
-                File.Copy(dataInfo.filePath, backupPath, overwrite: true);
-                using var copy = new FileStream(backupPath, FileMode.Open, FileAccess.Write);
-                copy.Flush(flushToDisk: true);
+                // Made whole beside the old copy, then renamed over it: the copy is never torn, even by a kill.
+                File.Copy(dataInfo.filePath, newPath, overwrite: true);
+                using (var copy = new FileStream(newPath, FileMode.Open, FileAccess.Write))
+                {
+                    copy.Flush(flushToDisk: true);
+                }
+                File.Move(newPath, backupPath, overwrite: true);
             }
             else
             {
@@ -57,6 +62,7 @@ public sealed partial class StorageManager
         catch (Exception e)
         {
             log.Error("BACKUP FAILED : " + dataInfo.filePath + "\n" + e.Message);
+            DeleteQuietly(newPath);
         }
     }
 

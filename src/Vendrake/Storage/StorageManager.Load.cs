@@ -24,8 +24,7 @@ public sealed partial class StorageManager
         {
             using var file = new FileStream(dataInfo.filePath, FileMode.Open, FileAccess.Read, FileShare.Read);
             using var reader = new BinaryReader(file, SaveFileText.Utf8, leaveOpen: true);
-            string magic = SaveFileText.Utf8.GetString(SaveFileText.ReadBytes(reader));
-            if (!string.Equals(magic, requesting.magic, StringComparison.Ordinal))
+            if (!SaveFileText.ReadEquals(reader, requesting.magic))
             {
                 log.Warning("CHANGED MAGIC NUMBER\n");
                 return IO_RESULT.LOAD_FAILED;
@@ -87,7 +86,9 @@ public sealed partial class StorageManager
             throw new NotSupportedException($"The {requesting.format} payload form is not supported.");
         }
         using var reader = new BinaryReader(new MemoryStream(payload, writable: false), SaveFileText.Utf8);
-        byte[] json = SaveFileText.ReadBytes(reader);
+        int count = SaveFileText.ReadCount(reader);
+        // Parsed where it lies in the payload: a read allocates the payload once and no copy of it.
+        var json = payload.AsSpan((int)reader.BaseStream.Position, count);
         return JsonSerializer.Deserialize(json, StorageJson.Options.GetTypeInfo(requesting.type)) as ISerializer
             ?? throw new InvalidDataException($"The payload is not a {requesting.type.Name} record.");
     }

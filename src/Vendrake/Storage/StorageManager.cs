@@ -20,6 +20,9 @@ public sealed partial class StorageManager
     private const int KEY_SIZE = 32;
     private const int POLL_MILLISECONDS = 30;
 
+    // Suffix of the file a save writes in full before it takes the place of the old one.
+    private const string NEW_KEY = ".new";
+
     private readonly object sync = new();
     private readonly WaitCallback saveThreadHandler;
     private readonly WaitCallback loadThreadHandler;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vendrake.Engine.Services;
 
@@ -7,7 +8,7 @@ namespace Storage;
 /// The user's lasting settings. Only the six members marked for JSON are persisted, in this order and
 /// under these names; the reminder times are stored time stamps (see <see cref="StoredTime"/>).
 /// </summary>
-public sealed class UserData : ISerializer
+public sealed class UserData : ISerializer, IJsonOnDeserialized
 {
     public const string magic_ = "userdata";
 
@@ -75,4 +76,16 @@ public sealed class UserData : ISerializer
     }
 
     internal void UseLog(IDebugLog debugLog) => log = debugLog;
+
+    /// <summary>
+    /// The JSON reader takes a number beyond float's range as infinity, which the writer can never have written:
+    /// such a record does not decode, so the load fails over to the backup copy or the defaults.
+    /// </summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        if (!float.IsFinite(spellSize))
+        {
+            throw new JsonException("spellSize is not a finite number.");
+        }
+    }
 }

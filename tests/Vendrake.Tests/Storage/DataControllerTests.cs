@@ -3,7 +3,7 @@ using Vendrake.Engine.Services;
 
 namespace Vendrake.Tests.Storage;
 
-public sealed class DataControllerTests : IDisposable
+public sealed partial class DataControllerTests : IDisposable
 {
     private readonly TempDirectory directory = new();
     private readonly MemoryLog log = new();
@@ -117,7 +117,7 @@ public sealed class DataControllerTests : IDisposable
 
         Assert.Equal((IO_RESULT.SAVE_FAILED, 4), (dc.result, dc.earthquakeLevel));
         Assert.True(log.Contains(LogLevel.Info, "Save Error."));
-        // A save that breaks off leaves a partial main file; the copy still holds the last good save.
+        // A main file damaged after the failed save is served from the copy, which still holds the last good save.
         Directory.Delete(MainPath);
         File.WriteAllBytes(MainPath, saved[..40]);
         Assert.Equal(1, Start().earthquakeLevel);

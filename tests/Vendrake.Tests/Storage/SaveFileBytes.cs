@@ -26,8 +26,12 @@ internal static class SaveFileBytes
     {
         byte[] jsonBytes = Encoding.UTF8.GetBytes(json);
         byte[] payload = [.. Varint(jsonBytes.Length), .. jsonBytes];
-        byte[] salt = RandomNumberGenerator.GetBytes(32);
-        byte[] iv = RandomNumberGenerator.GetBytes(16);
+        return Encrypted(magic, version, payload, MD5.HashData(payload), passphrase, RandomNumberGenerator.GetBytes(32), RandomNumberGenerator.GetBytes(16));
+    }
+
+    /// <summary>An encrypted file of exactly these fields; the digest is taken as given, right or not.</summary>
+    public static byte[] Encrypted(string magic, int version, byte[] payload, byte[] digest, string passphrase, byte[] salt, byte[] iv)
+    {
         using var aes = Aes.Create();
         aes.Key = Key(passphrase, salt);
         byte[] cipher = aes.EncryptCbc(payload, iv, PaddingMode.PKCS7);
@@ -35,7 +39,7 @@ internal static class SaveFileBytes
         BinaryPrimitives.WriteInt32LittleEndian(header, version);
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), payload.Length);
         byte[] magicBytes = Encoding.UTF8.GetBytes(magic);
-        return [.. Varint(magicBytes.Length), .. magicBytes, .. header, .. MD5.HashData(payload), .. salt, .. iv, .. cipher];
+        return [.. Varint(magicBytes.Length), .. magicBytes, .. header, .. digest, .. salt, .. iv, .. cipher];
     }
 
     /// <summary>The plain payload of an encrypted file, decrypted with the salt and IV the file carries.</summary>
