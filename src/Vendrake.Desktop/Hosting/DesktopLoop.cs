@@ -107,6 +107,11 @@ internal sealed unsafe class DesktopLoop
         host.Start();
         var started = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         log.Info($"The board is ready, {started.TotalMilliseconds:0} ms after the process started.");
+        if (SettingsSaveLoop.Requested() is { } saves && built.board.dc is { } dc)
+        {
+            SettingsSaveLoop.Run(dc, saves, Console.Out);
+        }
+
         var drawn = 0;
         try
         {

@@ -96,6 +96,50 @@ internal sealed class AppSession : IDisposable
         throw new TimeoutException($"Timed out waiting for {what}.\nLast view: {last?.Raw}\nApp output:\n{Output}");
     }
 
+    /// <summary>The first line of the app's output that starts with the prefix, once it has come.</summary>
+    public string WaitForLine(string prefix, string what)
+    {
+        var deadline = DateTime.UtcNow + DefaultWait;
+        while (DateTime.UtcNow < deadline)
+        {
+            lock (output)
+            {
+                if (output.Find(line => line.StartsWith(prefix, StringComparison.Ordinal)) is { } found)
+                {
+                    return found;
+                }
+            }
+
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"The app exited with {process.ExitCode} while waiting for {what}.\n{Output}");
+            }
+
+            Thread.Sleep(5);
+        }
+
+        throw new TimeoutException($"Timed out waiting for {what}.\nApp output:\n{Output}");
+    }
+
+    /// <summary>Ends the app with SIGKILL, as a crash would, and waits until all it wrote has been read.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
+    /// <summary>Every line of the app's output so far, in order within each stream.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (output)
+            {
+                return [.. output];
+            }
+        }
+    }
+
     /// <summary>The view once it has stopped changing for a while: queued input has all been taken.</summary>
     public AutomationView Settled(string what)
     {
