@@ -47,7 +47,7 @@ public class LabelBoardDrawBench
     public void Setup()
     {
         var log = new MemoryLog();
-        var (fonts, art) = DesktopArt.Prepare(false, log);
+        var (fonts, art) = DesktopArt.Prepare(false);
         dataDirectory = Directory.CreateTempSubdirectory("vendrake-bench-").FullName;
         var passphrase = RandomNumberGenerator.GetString("abcdefghijklmnopqrstuvwxyz0123456789", 23);
         host = new HeadlessHost();

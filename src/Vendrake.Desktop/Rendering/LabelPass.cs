@@ -15,7 +15,7 @@ namespace Vendrake.Desktop.Rendering;
 /// A zoom remakes at most <see cref="ResizesPerFrame"/> images a frame; the others show their
 /// last image scaled meanwhile, and the next frame goes on with them.
 /// </summary>
-internal sealed class LabelPass(FontSet fonts)
+internal sealed class LabelPass(FontSet fonts) : IDisposable
 {
     /// <summary>Size steps per doubling of the on-screen size: an image is drawn at most 19 % larger than shown.</summary>
     private const float StepsPerDoubling = 4f;
@@ -141,6 +141,16 @@ internal sealed class LabelPass(FontSet fonts)
         using var fill = new SKPaint { IsAntialias = true, Color = SkiaColor.From(key.Color) };
         labelFonts.DrawText(surface.Canvas, key.Text, width / 2f, baseline, size, fill, SKTextAlign.Center, key.Bold);
         return surface.Snapshot();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in images.Values)
+        {
+            entry.Image?.Dispose();
+        }
+
+        images.Clear();
     }
 
     /// <summary>Lets the images of labels that are no longer shown go.</summary>

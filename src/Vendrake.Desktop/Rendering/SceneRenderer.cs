@@ -36,10 +36,11 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     /// <summary>The strokes' layer holds every stroke that keeps still, and no redraw of it runs.</summary>
     public bool StrokesSettled => strokes.IsSettled;
 
-    /// <summary>Gives back the GPU copies of pictures and the strokes' layer; before the GPU context goes.</summary>
+    /// <summary>Gives back the GPU copies of pictures, the strokes' layer and the label images; before the GPU context goes.</summary>
     public void Dispose()
     {
         strokes.Dispose();
+        labels?.Dispose();
         images.Dispose();
     }
 

@@ -32,7 +32,7 @@ internal static class TextEditorPanel
         var sizes = EditorWidgets.Row(scene, card, "textSizeRow", 232, RowHeight);
         EditorWidgets.Caption(scene, sizes, "textSizeRow.caption", texts.Size, RowHeight);
         board.textSizeMasks = OptionRow(scene, sizes, "OnTextSizeChange", "textSizeMask", texts.SizeNames, board.OnTextSizeChange,
-            i => 18 + (i * 5), _ => null);
+            i => 18 + (i * 5), i => texts.SizeTips[i]);
 
         var turns = EditorWidgets.Row(scene, card, "textRotationRow", 304, RowHeight);
         EditorWidgets.Caption(scene, turns, "textRotationRow.caption", texts.Rotation, RowHeight);

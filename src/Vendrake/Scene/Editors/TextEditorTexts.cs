@@ -14,6 +14,8 @@ public sealed record TextEditorTexts(bool japanese)
     /// <summary>The sizes' options, small to extra large.</summary>
     public IReadOnlyList<string> SizeNames => japanese ? ["小", "中", "大", "特大"] : ["S", "M", "L", "XL"];
 
+    public IReadOnlyList<string> SizeTips => japanese ? ["小さい文字", "ふつうの文字", "大きい文字", "とても大きい文字"] : ["Small", "Medium", "Large", "Extra large"];
+
     public string ColorTip(int index) => japanese ? $"文字の色 {index + 1}" : $"Text colour {index + 1}";
 
     public string RotationTip(float degrees) => japanese ? $"{degrees:0}° 回転" : $"Turned {degrees:0}°";
