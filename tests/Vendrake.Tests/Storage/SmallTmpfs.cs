@@ -62,16 +62,16 @@ internal sealed class SmallTmpfs : IDisposable
         {
             return "tmpfs is a Linux file system";
         }
-        if (geteuid() != 0)
-        {
-            return "mounting a tmpfs needs root";
-        }
         try
         {
+            if (geteuid() != 0)
+            {
+                return "mounting a tmpfs needs root";
+            }
             using var probe = new SmallTmpfs(16);
             return null;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or DllNotFoundException or EntryPointNotFoundException)
         {
             return e.Message;
         }
