@@ -13,4 +13,5 @@ public sealed record AppOptions(
     string? Automation,
     string ArmyLinkAddress,
     bool ReminderAgent = false,
-    bool InstallReminderAgent = false);
+    bool InstallReminderAgent = false,
+    string? Plan = null);

@@ -28,6 +28,7 @@ internal static class CommandLine
         var lang = new Option<string?>("--lang") { Description = $"ja or en (env {LanguageVariable}; default: the system language)." };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 1334x750." };
         var picture = new Option<string?>("--picture") { Description = "Open this picture on the board at start." };
+        var plan = new Option<string?>("--plan") { Description = "Open this plan file (.vplan) at start." };
         var frames = new Option<string?>("--frames") { Description = "Draw N frames without idling, then exit with code 0." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit." };
         var automation = new Option<string?>("--automation") { Description = "Keep a JSON view of the screen in this file." };
@@ -37,7 +38,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Vendrake: an attack-planning board.")
         {
-            dataDir, configDir, lang, window, picture, frames, screenshot, automation, armyLink, reminderAgent, installAgent,
+            dataDir, configDir, lang, window, picture, plan, frames, screenshot, automation, armyLink, reminderAgent, installAgent,
         };
         root.SetAction(parsed =>
         {
@@ -52,6 +53,12 @@ internal static class CommandLine
             var language = parsed.GetValue(lang) is { } langValue ? OptionChecks.Language(langValue) : LanguageFrom(Env(LanguageVariable));
             var frameCount = parsed.GetValue(frames) is { } count ? OptionChecks.Frames(count) : (int?)null;
             var picturePath = parsed.GetValue(picture) is { } path ? OptionChecks.Picture("--picture", path) : null;
+            var planPath = parsed.GetValue(plan) is { } planValue ? OptionChecks.Plan(planValue) : null;
+            if (picturePath != null && planPath != null)
+            {
+                throw new StartProblem("--picture and --plan do not go together: a plan brings its own picture.");
+            }
+
             var screenshotPath = parsed.GetValue(screenshot) is { } shot ? OptionChecks.OutputFile("--screenshot", shot) : null;
             var automationPath = parsed.GetValue(automation) is { } view ? OptionChecks.OutputFile("--automation", view) : null;
             var armyLinkAddress = parsed.GetValue(armyLink) is { } address ? OptionChecks.ArmyLinkAddress("--army-link-address", address)
@@ -70,7 +77,8 @@ internal static class CommandLine
                 automationPath,
                 armyLinkAddress,
                 parsed.GetValue(reminderAgent),
-                parsed.GetValue(installAgent));
+                parsed.GetValue(installAgent),
+                planPath);
             return run(options);
         });
         return root;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Storage;
+using Vendrake.Plans;
 
 namespace Vendrake.Desktop;
 
@@ -49,10 +50,21 @@ internal static class OptionChecks
                 : throw new StartProblem($"{option} takes an absolute https address that ends with \"/\", such as {Vendrake.Picture.ShareServices.DefaultArmyLinkAddress}, not '{value}'.");
     }
 
-    /// <summary>A picture to open: a file that exists and can be read.</summary>
-    public static string Picture(string option, string value)
+    /// <summary>A plan to open: a readable file whose name ends in the plan extension.</summary>
+    public static string Plan(string value)
     {
-        var path = FullPath(option, value, "the path of a picture file");
+        var path = ReadableFile("--plan", value, "the path of a plan file");
+        return PlanFile.IsPlanPath(path)
+            ? path
+            : throw new StartProblem($"--plan takes a plan file, whose name ends in {PlanFile.Extension}: {path}");
+    }
+
+    /// <summary>A picture to open: a file that exists and can be read.</summary>
+    public static string Picture(string option, string value) => ReadableFile(option, value, "the path of a picture file");
+
+    private static string ReadableFile(string option, string value, string what)
+    {
+        var path = FullPath(option, value, what);
         if (Directory.Exists(path))
         {
             throw new StartProblem($"{option} names a folder, not a file: {path}");

@@ -84,7 +84,8 @@ internal sealed unsafe class DesktopLoop
             () => new Storage.DataController(log, options.DataDirectory, passphrase, reminders),
             reminders,
             fonts,
-            share));
+            share,
+            options.DataDirectory));
         art.Markers.WakeWith(() => wake.Wake());
         host = new EngineHost(scene);
         host.Events.Clipboard = clipboard;
@@ -96,6 +97,11 @@ internal sealed unsafe class DesktopLoop
         if (options.Picture != null)
         {
             host.Emulator.Enqueue(new InputEvent.FileDropped(options.Picture));
+        }
+
+        if (options.Plan != null)
+        {
+            host.Emulator.Enqueue(new InputEvent.FileDropped(options.Plan));
         }
     }
 

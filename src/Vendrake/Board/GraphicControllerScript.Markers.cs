@@ -59,9 +59,24 @@ public sealed partial class GraphicControllerScript
     /// <summary>Creates one marker of catalogue id <paramref name="id"/> at the centre of the view, nearer than all before it.</summary>
     public void Characterocate(int id)
     {
+        var depth = zposition - 0.001f;
+        var camera = mainCamera.Transform.Position;
+        var marker = NewMarker(id, characterSize, new Vector3(camera.X, camera.Y, depth));
+        zposition = depth;
+        var parameters = marker.RequireComponent<CharacterParameterScript>();
+        characterList.Add(marker);
+        actionDatas.Add(ActionData.Of(Actions.MAKE_CHARACTER));
+        parameters.earthQuakeLevel = dc!.earthquakeLevel;
+        parameters.spellRangeFlag = isSpellRangeShow;
+        parameters.ShowSpellRange(spellMagnitude);
+        UpdateUnitNumber();
+    }
+
+    /// <summary>A shown marker of count 1 with its picture and badge, at a world point; not yet on the list.</summary>
+    private SceneObject NewMarker(int id, int size, Vector3 position)
+    {
         var picture = CharacterImage(id);
         var trap = CharacterParameterScript.IsTrap(id) ? TrapImage(id) : null;
-        zposition -= 0.001f;
         var marker = World.Instantiate(masterCharacter);
         var parameters = marker.RequireComponent<CharacterParameterScript>();
         var renderer = MarkerPicture(marker).RequireComponent<SpriteRenderer>();
@@ -81,22 +96,16 @@ public sealed partial class GraphicControllerScript
         }
 
         marker.SetActive(true);
-        var camera = mainCamera.Transform.Position;
-        marker.Transform.Position = new Vector3(camera.X, camera.Y, zposition);
-        if (SizeVector(characterSize) is { } size)
+        marker.Transform.Position = position;
+        if (SizeVector(size) is { } scale)
         {
-            MarkerPicture(marker).Transform.LocalScale = size;
+            MarkerPicture(marker).Transform.LocalScale = scale;
         }
 
-        parameters.characterSize = characterSize;
+        parameters.characterSize = size;
         parameters.characterNumber = 1;
         parameters.id = id;
-        characterList.Add(marker);
-        actionDatas.Add(ActionData.Of(Actions.MAKE_CHARACTER));
-        parameters.earthQuakeLevel = dc!.earthquakeLevel;
-        parameters.spellRangeFlag = isSpellRangeShow;
-        parameters.ShowSpellRange(spellMagnitude);
-        UpdateUnitNumber();
+        return marker;
     }
 
     /// <summary>Rewrites the troop count: the troop weight of every marker on the plan, deleted ones (count 0) included.</summary>

@@ -202,6 +202,13 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
 
     private void CompletePictureArrival()
     {
+        EnterPlanning();
+        Picker.isPickPicture = false;
+    }
+
+    /// <summary>The start screen gives way to a plan: the panels show, the board is in move mode.</summary>
+    private void EnterPlanning()
+    {
         // The picker may have been opened again while the picture loaded; the plan starts now,
         // and a load still running for an older pick may no longer change the board.
         Picker.ImagePicker.Close();
@@ -211,7 +218,6 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
         loadPictureButton.SetActive(false);
         isPickPictureWaiting = false;
         OnMoveModeClicked();
-        Picker.isPickPicture = false;
     }
 
     /// <summary>

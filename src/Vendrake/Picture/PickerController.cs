@@ -31,6 +31,9 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
     /// <summary>The file of the newest picture load still running, for telling the user; null when none runs.</summary>
     public string? Loading { get; private set; }
 
+    /// <summary>The file of the picture on the board, while a picked file shows; null otherwise.</summary>
+    public string? ShownPath { get; private set; }
+
     /// <summary>Counts picks: only the newest pick's load may touch the board.</summary>
     private int pickNumber;
 
@@ -46,6 +49,7 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
         {
             shown.Dispose();
             shown = null;
+            ShownPath = null;
         }
     }
 
@@ -68,6 +72,18 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
     {
         pickNumber++;
         Loading = null;
+    }
+
+    /// <summary>
+    /// Puts a decoded picture on the board, which then owns it: the picture before gives its
+    /// pixels back. <paramref name="path"/> is its file, when it came from one.
+    /// </summary>
+    public void ShowPicture(Texture texture, int sourceWidth, int sourceHeight, string? path)
+    {
+        targetImage.sprite = PictureSprite(texture, sourceWidth, sourceHeight);
+        shown?.Dispose();
+        shown = texture;
+        ShownPath = path;
     }
 
     /// <summary>The scale that makes the picture's height the view's height at its distance.</summary>
@@ -125,9 +141,7 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
             yield break;
         }
 
-        output.sprite = PictureSprite(texture, load.Result.sourceWidth, load.Result.sourceHeight);
-        shown?.Dispose();
-        shown = texture;
+        ShowPicture(texture, load.Result.sourceWidth, load.Result.sourceHeight, path);
 
         // The bounds follow the new sprite at once here, so the fit comes before the frame is
         // drawn: the picture never shows a frame at the old scale. The flag still waits for the

@@ -1,5 +1,6 @@
 using Vendrake.Board;
 using Vendrake.Engine.Scenes;
+using Vendrake.Plans;
 
 namespace Vendrake.Picture;
 
@@ -11,10 +12,11 @@ public sealed class PictureDropTarget(GraphicControllerScript board, GalleryPane
 {
     public override void Update()
     {
-        var dropped = SceneObject.Scene.Input.droppedFiles;
-        if (dropped.Count > 0 && board.loadPictureButton.ActiveInHierarchy && !gallery.IsChoosingFile)
+        // Plan files have their own opener.
+        var dropped = SceneObject.Scene.Input.droppedFiles.LastOrDefault(path => !PlanFile.IsPlanPath(path));
+        if (dropped != null && board.loadPictureButton.ActiveInHierarchy && !gallery.IsChoosingFile)
         {
-            board.PickFile(dropped[^1]);
+            board.PickFile(dropped);
         }
     }
 }

@@ -1,6 +1,7 @@
 using Vendrake.Board;
 using Vendrake.Engine.Scenes;
 using Vendrake.Picture;
+using Vendrake.Plans;
 using Vendrake.Reminders;
 using Vendrake.UI;
 
@@ -14,4 +15,5 @@ public sealed record BoardScene(
     GalleryPanel gallery,
     LocalizationScript localization,
     SceneObject canvas,
-    NotificationBanner banner);
+    NotificationBanner banner,
+    PlansController? plans);

@@ -7,8 +7,11 @@ namespace Vendrake.Scene;
 /// <summary>The slide panel's top row (the pen colours and the tools) above its palette.</summary>
 public sealed partial class BoardSceneBuilder
 {
-    /// <summary>A tool button's width: room for the longest label, in either language, at <see cref="ToolFontSize"/>.</summary>
-    public const float ToolWidth = 176f;
+    /// <summary>
+    /// The tool buttons' widths, left to right: room for each one's longest label, in either
+    /// language, at <see cref="ToolFontSize"/>.
+    /// </summary>
+    public static readonly float[] ToolWidths = [120f, 112f, 176f, 150f];
 
     /// <summary>What a tool's label keeps clear on each side.</summary>
     public const float ToolLabelPadding = 12f;
@@ -35,16 +38,22 @@ public sealed partial class BoardSceneBuilder
             ("OnTextButtonClicked", texts.Text, Key.T, board.OnTextButtonClicked),
             ("OnArrowButtonClicked", texts.Arrow, Key.A, board.OnArrowButtonClicked),
             ("OnSpellSizeButtonClicked", texts.SpellSize, Key.Other, board.OnSpellSizeButtonClicked),
+            ("OnSavePlanClicked", texts.SavePlan, Key.Other, services.dataDirectory == null ? null : () => plans!.OnSavePlanClicked()),
         };
+        var left = ToolsLeft;
         for (var i = 0; i < tools.Length; i++)
         {
             var (button, label) = Ui.TextButton(
-                scene, drawer, tools[i].Name, new Rect(ToolsLeft + (i * (ToolWidth + ToolGap)), 16, ToolWidth, 48),
+                scene, drawer, tools[i].Name, new Rect(left, 16, ToolWidths[i], 48),
                 tools[i].Label, Theme.Tile, Theme.TextLight, tools[i].Handler, ToolFontSize);
+            left += ToolWidths[i] + ToolGap;
             // Clear of the tile's rounded edges; the widths are such that every label fits at its full size.
             label.RectTransform.SizeDelta = new Vector2(-2 * ToolLabelPadding, 0);
             button.Shortcut = tools[i].Key == Key.Other ? null : new Shortcut(tools[i].Key);
         }
+
+        // Ctrl+Shift+S saves with the panel closed too, so the plans controller takes the key itself.
+        drawer.Find("OnSavePlanClicked")!.RequireComponent<Button>().Tooltip = texts.SavePlanTooltip;
 
         // Arrows take the pen colour too.
         board.penImage2 = PenColorDot(drawer.Find("OnArrowButtonClicked")!, "penImage2", 14, new Vector2(-6, -6));

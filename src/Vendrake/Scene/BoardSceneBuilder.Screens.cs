@@ -43,7 +43,7 @@ public sealed partial class BoardSceneBuilder
         NoteUnavailable(startCanvas);
     }
 
-    private string StartHintText => T("or drop a picture on the window", "または画像をウィンドウにドロップ");
+    private string StartHintText => T("or drop a picture or a plan on the window", "または画像か作戦をウィンドウにドロップ");
 
     private Text Title(Engine.Scenes.SceneObject parent, string name, string content, float y) =>
         Ui.TextAt(scene, parent, name, new Rect(30, y, 500, 52), content, 30, Theme.TextLight, bold: true);

@@ -5,6 +5,7 @@ using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Scenes;
 using Vendrake.Engine.UI;
 using Vendrake.Picture;
+using Vendrake.Plans;
 using Vendrake.UI;
 using EngineScene = Vendrake.Engine.Scenes.Scene;
 
@@ -22,6 +23,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
     private LocalizationScript localization = null!;
     private SceneObject safeArea = null!;
     private Text startHint = null!;
+    private PlansController? plans;
 
     public static BoardScene Build(EngineScene scene, BoardSceneServices services) =>
         new BoardSceneBuilder(scene, services).Build();
@@ -57,11 +59,17 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
 
         var picker = BuildPicker(gallery);
         board.pickerController = picker.SceneObject;
+        if (services.dataDirectory is { } data)
+        {
+            plans = controllerObject.AddComponent(new PlansController(
+                board, picker, services.textureLoader, services.log, services.reminders.clock, banner, new PlanTexts(japanese), data));
+        }
+
         NoteUnavailable(canvas);
         controllerObject.AddComponent(new PictureDropTarget(board, gallery));
         controllerObject.AddComponent(new SlidePanelEscape(board, canvas.Find("OnSlidePanelButtonClicked")!.RequireComponent<Button>()));
         controllerObject.AddComponent(new PictureLoadStatus(picker, startHint, StartHintText, name => T($"Opening “{name}”…", $"「{name}」を開いています…")));
-        return new BoardScene(scene, board, picker, gallery, localization, canvas, banner);
+        return new BoardScene(scene, board, picker, gallery, localization, canvas, banner, plans);
     }
 
     /// <summary>The pen colour table; entry 0 is the starting pen colour.</summary>

@@ -6,7 +6,7 @@ using Vendrake.Reminders;
 
 namespace Vendrake.Scene;
 
-/// <summary>Everything the board's scene needs from the platform.</summary>
+/// <summary>Everything the board's scene needs from the platform; without a data directory, plans are not saved.</summary>
 public sealed record BoardSceneServices(
     IArt art,
     ILanguage language,
@@ -17,4 +17,5 @@ public sealed record BoardSceneServices(
     Func<DataController> createDataController,
     ReminderServices reminders,
     ITextMeasure? textMeasure = null,
-    ShareServices? share = null);
+    ShareServices? share = null,
+    string? dataDirectory = null);

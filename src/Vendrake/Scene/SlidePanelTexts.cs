@@ -9,8 +9,12 @@ public sealed record SlidePanelTexts(bool japanese)
 
     public string SpellSize => japanese ? "呪文の大きさ" : "Spell size";
 
+    public string SavePlan => japanese ? "作戦を保存" : "Save plan";
+
+    public string SavePlanTooltip => japanese ? "作戦をファイルに保存 (Ctrl+Shift+S)" : "Save the plan to a file (Ctrl+Shift+S)";
+
     /// <summary>The labels of the tool buttons, left to right.</summary>
-    public IReadOnlyList<string> Tools => [Text, Arrow, SpellSize];
+    public IReadOnlyList<string> Tools => [Text, Arrow, SpellSize, SavePlan];
 
     /// <summary>The tooltip of a pen colour button, by its index.</summary>
     public string PenColour(int index) => japanese ? $"ペンの色 {index + 1}" : $"Pen colour {index + 1}";

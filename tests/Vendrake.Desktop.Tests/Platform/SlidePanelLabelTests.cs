@@ -13,10 +13,11 @@ public sealed class SlidePanelLabelTests
     [InlineData(true)]
     public void ToolLabels_BothLanguages_FitTheirTilesAtFullSize(bool japanese)
     {
-        var room = BoardSceneBuilder.ToolWidth - (2 * BoardSceneBuilder.ToolLabelPadding);
-
-        foreach (var label in new SlidePanelTexts(japanese).Tools)
+        var labels = new SlidePanelTexts(japanese).Tools;
+        Assert.Equal(BoardSceneBuilder.ToolWidths.Length, labels.Count);
+        foreach (var (label, tile) in labels.Zip(BoardSceneBuilder.ToolWidths))
         {
+            var room = tile - (2 * BoardSceneBuilder.ToolLabelPadding);
             var width = fonts.MeasureWidth(label, BoardSceneBuilder.ToolFontSize, bold: true);
             Assert.True(width <= room, $"“{label}” is {width:0.0} units wide in a label of {room}");
         }

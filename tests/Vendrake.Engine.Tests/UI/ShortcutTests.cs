@@ -20,4 +20,26 @@ public sealed class ShortcutTests
 
         Assert.Equal(expected, shortcut.Matches(new KeyPress(layout, physical, ctrl, shift: false, alt)));
     }
+
+    [Theory]
+    [InlineData(false, true, false, true)]
+    [InlineData(false, true, true, false)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, true, true, true)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, false, true, false)]
+    public void Matches_CtrlChord_OnlyWithItsOwnShift(bool chordShift, bool ctrl, bool shift, bool expected)
+    {
+        var shortcut = new Shortcut(Key.S, ctrl: true, shift: chordShift);
+
+        Assert.Equal(expected, shortcut.Matches(new KeyPress(Key.S, Key.S, ctrl, shift, alt: false)));
+    }
+
+    [Fact]
+    public void Matches_PlainKey_WithTheShiftTheLayoutNeeds()
+    {
+        Assert.True(new Shortcut(Key.Plus).Matches(new KeyPress(Key.Plus, Key.Other, ctrl: false, shift: true, alt: false)));
+        Assert.Equal("Ctrl+Shift+S", new Shortcut(Key.S, ctrl: true, shift: true).ToString());
+        Assert.Equal("Ctrl+S", new Shortcut(Key.S, ctrl: true).ToString());
+    }
 }

@@ -6,8 +6,8 @@ namespace Vendrake.Tests.Foundation;
 public sealed class PictureLoadStatusTests
 {
     [Theory]
-    [InlineData("en", "or drop a picture on the window", "Opening “{0}”…")]
-    [InlineData("ja", "または画像をウィンドウにドロップ", "「{0}」を開いています…")]
+    [InlineData("en", "or drop a picture or a plan on the window", "Opening “{0}”…")]
+    [InlineData("ja", "または画像か作戦をウィンドウにドロップ", "「{0}」を開いています…")]
     public void Hint_WhilePickedPictureLoads_SaysSoThenReturns(string language, string idle, string opening)
     {
         using var harness = new BoardHarness(language: language);

@@ -8,6 +8,7 @@ using Vendrake.Engine.Scenes;
 using Vendrake.Engine.Services;
 using Vendrake.Engine.UI;
 using Vendrake.Picture;
+using Vendrake.Plans;
 using Vendrake.Reminders;
 using Vendrake.Scene;
 
@@ -72,7 +73,8 @@ public sealed class BoardHarness : IDisposable
         Built = BoardSceneBuilder.Build(Host.Scene, new BoardSceneServices(
             Art, Reminders.language, Log, Loader, Library, Dialog,
             () => new DataController(Log, DataDirectory, passphrase, Reminders), Reminders,
-            share: new ShareServices(new FixedDataDirectory(DataDirectory), Capture, Files, Clipboard, UrlOpener, PicturesFolder, ArmyLinkAddress)));
+            share: new ShareServices(new FixedDataDirectory(DataDirectory), Capture, Files, Clipboard, UrlOpener, PicturesFolder, ArmyLinkAddress),
+            dataDirectory: DataDirectory));
         if (start)
         {
             Start();
@@ -129,6 +131,8 @@ public sealed class BoardHarness : IDisposable
     public PickerController Picker => Built.picker;
 
     public ShareSheetPanel Sheet => (ShareSheetPanel)Board.shareSheet;
+
+    public PlansController Plans => Built.plans!;
 
     public CameraZoomScript Zoom => Board.mainCamera.RequireComponent<CameraZoomScript>();
 

@@ -1,0 +1,17 @@
+namespace Vendrake.Plans;
+
+/// <summary>
+/// A board object named by its list ("markers", "strokes"), its index there and, when the step
+/// acted on a part of it, the child indices from the listed object down to that part.
+/// </summary>
+public sealed record PlanTarget
+{
+    public const string Markers = "markers";
+    public const string Strokes = "strokes";
+
+    public string list { get; init; } = "";
+
+    public int index { get; init; }
+
+    public int[] child { get; init; } = [];
+}

@@ -1,0 +1,55 @@
+using Vendrake.Engine.Input;
+using Vendrake.Engine.UI;
+using Vendrake.Tests.Harness;
+
+namespace Vendrake.Tests.Plans;
+
+/// <summary>The save-plan button on the slide panel and Ctrl+Shift+S, which saves wherever the panel is.</summary>
+public sealed class PlanSaveControlsTests
+{
+    [Fact]
+    public void SavePlanButton_OnTheOpenPanel_SavesAPlanAndSaysWhere()
+    {
+        using var harness = PlanSteps.PlanningBoard();
+        harness.Host.Click("OnSlidePanelButtonClicked");
+        harness.Wait(0.25f);
+
+        harness.Host.Click("OnSavePlanClicked");
+        harness.FramesUntil(() => !harness.Plans.Busy, "the save");
+
+        var saved = Assert.Single(Directory.GetFiles(harness.Plans.Folder));
+        Assert.Equal([("Plan saved", Path.GetFileName(saved))], harness.Built.banner.Notices);
+        Assert.Contains("Ctrl+Shift+S", harness.Widget("OnSavePlanClicked").RequireComponent<Button>().TooltipText);
+    }
+
+    [Theory]
+    [InlineData(true, true, true, 1)]
+    [InlineData(true, false, true, 0)]
+    [InlineData(false, true, true, 0)]
+    [InlineData(true, true, false, 0)]
+    public void CtrlShiftS_WithThePanelClosed_SavesOnlyInAPlan(bool ctrl, bool shift, bool planning, int files)
+    {
+        using var harness = planning ? PlanSteps.PlanningBoard() : new BoardHarness();
+
+        harness.Host.Send(new InputEvent.KeyDown(new KeyPress(Key.S, Key.S, ctrl, shift, alt: false)));
+        harness.Host.Frame();
+        harness.FramesUntil(() => !harness.Plans.Busy, "the save");
+
+        Assert.Equal(files, Directory.Exists(harness.Plans.Folder) ? Directory.GetFiles(harness.Plans.Folder).Length : 0);
+    }
+
+    [Fact]
+    public void Save_OfAPictureWhoseFileIsGone_SaysSo_AndLeavesNoFile()
+    {
+        using var harness = PlanSteps.PlanningBoard();
+        File.Delete(harness.Picker.ShownPath!);
+
+        harness.Plans.OnSavePlanClicked();
+        harness.FramesUntil(() => !harness.Plans.Busy, "the save");
+
+        var (title, body) = Assert.Single(harness.Built.banner.Notices);
+        Assert.Equal("The plan could not be saved", title);
+        Assert.StartsWith("The picture's file cannot be read: ", body);
+        Assert.False(Directory.Exists(harness.Plans.Folder) && Directory.GetFiles(harness.Plans.Folder).Length > 0);
+    }
+}
