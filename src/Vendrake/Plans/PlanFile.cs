@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Vendrake.Plans;
 
@@ -14,17 +13,6 @@ public static class PlanFile
     public const string Extension = ".vplan";
     public const string PlanEntry = "plan.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        MaxDepth = 16,
-        RespectNullableAnnotations = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
-    /// <summary>Only the format number, read before the rest so a newer file is named as such.</summary>
-    private static readonly JsonSerializerOptions HeaderJson = new() { MaxDepth = 16 };
-
     public static bool IsPlanPath(string path) => path.EndsWith(Extension, StringComparison.OrdinalIgnoreCase);
 
     public static void Write(Stream output, PlanContents contents)
@@ -32,7 +20,7 @@ public static class PlanFile
         using var zip = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true);
         using (var plan = zip.CreateEntry(PlanEntry, CompressionLevel.Optimal).Open())
         {
-            JsonSerializer.Serialize(plan, contents.plan, Json);
+            JsonSerializer.Serialize(plan, contents.plan, PlanJsonContext.Default.PlanDocument);
         }
 
         // A picture file is compressed already.
@@ -79,7 +67,7 @@ public static class PlanFile
         int format;
         try
         {
-            format = JsonSerializer.Deserialize<PlanHeader>(json, HeaderJson)?.format ?? 0;
+            format = JsonSerializer.Deserialize(json, PlanHeaderJsonContext.Default.PlanHeader)?.format ?? 0;
         }
         catch (JsonException e)
         {
@@ -98,7 +86,7 @@ public static class PlanFile
 
         try
         {
-            return JsonSerializer.Deserialize<PlanDocument>(json, Json)
+            return JsonSerializer.Deserialize(json, PlanJsonContext.Default.PlanDocument)
                 ?? throw new PlanFileException(PlanProblem.NoPlanData, $"{PlanEntry} holds null");
         }
         catch (JsonException e)
@@ -127,6 +115,4 @@ public static class PlanFile
 
         return bytes;
     }
-
-    private sealed record PlanHeader(int format);
 }

@@ -3,17 +3,17 @@ namespace Vendrake.Plans;
 /// <summary>One unit marker: its catalogue id, size index 0..4, count, range circle and world position (z its depth).</summary>
 public sealed record PlanMarker
 {
-    public int id { get; init; }
+    public int id { get; set; }
 
-    public int size { get; init; }
+    public int size { get; set; }
 
-    public int count { get; init; }
+    public int count { get; set; }
 
-    public bool rangeShown { get; init; }
+    public bool rangeShown { get; set; }
 
-    public int earthquakeLevel { get; init; }
+    public int earthquakeLevel { get; set; }
 
-    public float[] position { get; init; } = [0, 0, 0];
+    public float[] position { get; set; } = [0, 0, 0];
 
-    public bool hidden { get; init; }
+    public bool hidden { get; set; }
 }

@@ -4,11 +4,11 @@ namespace Vendrake.Plans;
 public sealed record PlanPicture
 {
     /// <summary>The entry beside <c>plan.json</c>, such as "picture.png".</summary>
-    public string entry { get; init; } = "";
+    public string entry { get; set; } = "";
 
     /// <summary>The picked file's name without its folder and extension, for naming saved plans.</summary>
-    public string name { get; init; } = "";
+    public string name { get; set; } = "";
 
     /// <summary>The picture's local scale (x, y): the fit to the view, times any spell size calibration.</summary>
-    public float[] scale { get; init; } = [1, 1];
+    public float[] scale { get; set; } = [1, 1];
 }

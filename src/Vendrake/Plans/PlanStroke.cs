@@ -3,9 +3,9 @@ namespace Vendrake.Plans;
 /// <summary>One committed stroke: its colour (r, g, b, a) and its world points as a flat list x0, y0, z0, x1, ….</summary>
 public sealed record PlanStroke
 {
-    public float[] color { get; init; } = [1, 1, 1, 1];
+    public float[] color { get; set; } = [1, 1, 1, 1];
 
-    public float[] points { get; init; } = [];
+    public float[] points { get; set; } = [];
 
-    public bool hidden { get; init; }
+    public bool hidden { get; set; }
 }

@@ -9,9 +9,9 @@ public sealed record PlanTarget
     public const string Markers = "markers";
     public const string Strokes = "strokes";
 
-    public string list { get; init; } = "";
+    public string list { get; set; } = "";
 
-    public int index { get; init; }
+    public int index { get; set; }
 
-    public int[] child { get; init; } = [];
+    public int[] child { get; set; } = [];
 }

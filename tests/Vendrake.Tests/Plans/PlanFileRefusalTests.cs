@@ -92,7 +92,7 @@ public sealed class PlanFileRefusalTests
         using var harness = new BoardHarness();
         harness.OpenPlan(PlanSteps.WriteFile(harness.DataDirectory, PlanArchives.With(_ => { })));
 
-        Assert.True(harness.Board.IsPlanning);
+        Assert.True(harness.Board.IsPlanning, string.Join(" | ", harness.Log.Lines.Select(line => line.Message)));
         Assert.Single(harness.Board.characterList);
         Assert.Single(harness.Board.drawLines);
         Assert.Equal(4, harness.Board.characterList[0].RequireComponent<CharacterParameterScript>().characterNumber);
