@@ -30,7 +30,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         widgets.Draw(canvas, scene, gpu);
     }
 
-    /// <summary>True when the strokes' cached layer arrived or a stroke settles, so the loop should draw again.</summary>
+    /// <summary>True when the strokes' redrawn layer has arrived, so the loop should draw again.</summary>
     public bool TakeRedraw() => strokes.TakeRedraw();
 
     /// <summary>The strokes' layer holds every stroke that keeps still, and no redraw of it runs.</summary>

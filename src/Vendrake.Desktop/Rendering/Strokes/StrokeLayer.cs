@@ -34,16 +34,10 @@ internal sealed class StrokeLayer(Action wake, bool cached = true) : IDisposable
     private StrokeLayerImage? layer;
     private Request? running;
     private int requests;
-    private volatile bool redraw;
     private bool settlingAtLastDraw;
 
-    /// <summary>True once since the last call when a layer arrived or a stroke still settles: the loop should draw again.</summary>
-    public bool TakeRedraw()
-    {
-        var wanted = redraw || !arrived.IsEmpty;
-        redraw = false;
-        return wanted;
-    }
+    /// <summary>True when a redrawn layer has arrived: the loop should draw again to show it.</summary>
+    public bool TakeRedraw() => !arrived.IsEmpty;
 
     /// <summary>How many strokes the cached layer holds; they cost a frame nothing but the layer's image.</summary>
     public int Held => layer?.Content.Length ?? 0;
@@ -76,12 +70,9 @@ internal sealed class StrokeLayer(Action wake, bool cached = true) : IDisposable
 
         DrawLive(canvas, visible);
         canvas.Restore();
+        // A stroke still changing is left to the next frame: asking for one here would, with a
+        // button held still, add a point to it every frame.
         settlingAtLastDraw = cached && settling.Count > 0;
-        if (settlingAtLastDraw)
-        {
-            redraw = true;
-            wake();
-        }
     }
 
     public void Dispose()
