@@ -238,8 +238,12 @@ internal sealed class AppSession : IDisposable
     /// <summary>Types a key chord into the app's window, given the keyboard focus first as a click would.</summary>
     public void Key(string chord) => Xdotool("windowfocus", Window(), "key", chord);
 
-    /// <summary>Types text into the app's window through the real keyboard, Japanese included (xdotool maps each character to a key).</summary>
-    public void Type(string text) => Xdotool("windowfocus", Window(), "type", "--delay", "40", text);
+    /// <summary>
+    /// Types text into the app's window through the real keyboard, Japanese included: xdotool maps
+    /// each character missing from the keymap to a spare key for as long as its delay lasts, so
+    /// the delay leaves the app time to read the key before the mapping goes.
+    /// </summary>
+    public void Type(string text, int delayMilliseconds = 40) => Xdotool("windowfocus", Window(), "type", "--delay", $"{delayMilliseconds}", text);
 
     public void Dispose()
     {

@@ -16,8 +16,13 @@ public sealed class LabelWindowTests(XvfbFixture display)
 
         var view = NewLabel(app);
         Assert.Equal("Text", view.Root.GetProperty("input").GetProperty("text").GetString());
-        app.Type("西の壁");
-        view = app.WaitFor(v => Input(v) == "西の壁", "the Japanese text in the field");
+        // One character at a time, each once the one before has arrived.
+        foreach (var end in Enumerable.Range(1, 3))
+        {
+            app.Type("西の壁"[(end - 1)..end], delayMilliseconds: 200);
+            view = app.WaitFor(v => Input(v) == "西の壁"[..end], $"the Japanese text in the field up to {end}");
+        }
+
         Assert.Equal(3, view.Root.GetProperty("input").GetProperty("caret").GetInt32());
         app.Click(view, "OnTextChangeColor:2");
         app.Click(view, "OnTextSizeChange:3");
