@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vendrake.Engine.Routines;
 using Vendrake.Engine.Services;
 using Vendrake.UI;
 
@@ -85,7 +86,10 @@ public sealed partial class GraphicControllerScript
                 yield break;
             }
 
-            yield return null;
+            // Next frame at the soonest; idle frames in between need not wake for it.
+            var asked = looking;
+            yield return new WaitUntil(() =>
+                capture.IsCompleted || (deleting.IsCompleted && asked is not { IsCompleted: false }) || World.Clock.Time >= deadline);
         }
 
         slidePanel.SetActive(true);

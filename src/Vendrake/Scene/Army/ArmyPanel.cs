@@ -22,6 +22,7 @@ internal static class ArmyPanel
     private const float ListHeight = 384f;
     private const float ItemWidth = 120f;
     private const float ItemHeight = 150f;
+    private const float ItemMargin = 10f;
     private const float PictureSide = 104f;
 
     public static void Build(EngineScene scene, SceneObject canvas, GraphicControllerScript board, ArmyTexts texts, IDebugLog log, ILanguage language, string armyLinkAddress)
@@ -34,10 +35,15 @@ internal static class ArmyPanel
         Ui.TextAt(scene, card, "armyShareTitle", new Rect(30, 16, 840, 44), texts.Title, 28, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
         var notice = Ui.TextAt(scene, card, "DynamicScrollView.notificationText", new Rect(30, 62, 840, 40), "", 22, Theme.Error, TextAnchor.MiddleLeft, bold: true);
 
-        var viewport = Ui.Node(scene, card, "armyList", 30, ListTop, CardWidth - 60, ListHeight);
+        // The content's height counts the margin between rows but not the one above the first, so
+        // the items end one margin below it: the frame clips, and the scrolled view stops one margin
+        // short of the frame's bottom, so that the last row scrolls wholly into view.
+        var frame = Ui.Node(scene, card, "armyList", 30, ListTop, CardWidth - 60, ListHeight);
+        Ui.Panel(frame, Theme.Panel, 12);
+        frame.AddComponent<RectMask>();
+        var viewport = Ui.Node(scene, frame, "armyListView", 0, 0, CardWidth - 60, ListHeight - ItemMargin);
         // Clear, but it takes the pointer between the items, so that a drag there scrolls too.
-        Ui.Panel(viewport, Theme.Panel, 12);
-        viewport.AddComponent<RectMask>();
+        Ui.Panel(viewport, Color.Clear);
         var scroll = viewport.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         var content = scene.CreateObject("armyListContent", viewport);
@@ -51,7 +57,7 @@ internal static class ArmyPanel
         Ui.Panel(bar, Theme.TextMuted.WithAlpha(0.6f), 3).raycastTarget = false;
         bar.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(-6, 0);
         scroll.Bar = bar.RequireComponent<RectTransform>();
-        board.armyEmptyText = Ui.TextAt(scene, viewport, "armyEmptyText", new Rect(0, 0, CardWidth - 60, ListHeight), texts.Empty, 22, Theme.TextMuted).SceneObject;
+        board.armyEmptyText = Ui.TextAt(scene, frame, "armyEmptyText", new Rect(0, 0, CardWidth - 60, ListHeight), texts.Empty, 22, Theme.TextMuted).SceneObject;
 
         var list = content.AddComponent(new DynamicScrollView(log, language));
         list.contentTransform = contentRect;
@@ -59,6 +65,7 @@ internal static class ArmyPanel
         list.graphicControllerGO = board.SceneObject;
         list.itemWidth = ItemWidth;
         list.itemHeight = ItemHeight;
+        list.itemMargin = ItemMargin;
         list.notificationText = notice.SceneObject;
         list.armyLinkAddress = armyLinkAddress;
 
