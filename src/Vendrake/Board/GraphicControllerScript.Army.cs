@@ -13,6 +13,9 @@ public sealed partial class GraphicControllerScript
 
     public Button armyShareButton = null!;
 
+    /// <summary>The army's three sums against their limits: troop housing space, spell housing space, siege machines.</summary>
+    public Text armyTotalText = null!;
+
     /// <summary>Says that the list is empty because nothing on the board belongs to an army.</summary>
     public Engine.Scenes.SceneObject armyEmptyText = null!;
 
@@ -30,6 +33,7 @@ public sealed partial class GraphicControllerScript
         var linkable = ArmyList.AddItems(characterList);
         armyShareButton.interactable = linkable;
         armyEmptyText.SetActive(ArmyList.itemMap is not { Count: > 0 });
+        ShowArmyTotals();
     }
 
     public void OnArmyCanvasCloseClicked()
@@ -51,6 +55,21 @@ public sealed partial class GraphicControllerScript
         World.Routines.Start(ReportOpening(opening));
         services.share.clipboard.SetText(link);
         armyLinkNotice.Show(Localization.Pick(services.language, "リンクをクリップボードにコピーしました", "Link copied to the clipboard"), LinkNoticeSeconds);
+    }
+
+    /// <summary>Which limit the notice is about: each sum of the fill with its limit.</summary>
+    private void ShowArmyTotals()
+    {
+        var list = ArmyList;
+        static int Sum(List<Engine.Scenes.SceneObject>? markers, Func<CharacterParameterScript, int> weight) =>
+            (markers ?? []).Select(m => m.RequireComponent<CharacterParameterScript>()).Where(p => p.characterNumber > 0).Sum(weight);
+        var totals = new (string Japanese, string English, int Sum, int Limit)[]
+        {
+            ("ユニット", "Troops", Sum(list.unitList, p => p.GetHousingSpace()), DynamicScrollView.MAX_UNIT_NUMBER),
+            ("呪文", "Spells", Sum(list.spellList, p => p.GetHousingSpace()), DynamicScrollView.MAX_SPELL_NUMBER),
+            ("攻城兵器", "Siege machines", Sum(list.machineList, p => p.characterNumber), 1),
+        };
+        armyTotalText.text = string.Join("  ·  ", totals.Select(t => $"{Localization.Pick(services.language, t.Japanese, t.English)} {t.Sum}/{t.Limit}"));
     }
 
     private IEnumerator<object?> ReportOpening(Task opening)

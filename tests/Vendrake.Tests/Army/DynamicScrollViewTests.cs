@@ -28,6 +28,8 @@ public sealed class DynamicScrollViewTests
         Assert.False(harness.Notice().ActiveSelf);
         Assert.True(harness.Board.armyShareButton.interactable);
         Assert.False(harness.Board.armyEmptyText.ActiveSelf);
+        // 10 × 5 + 20 × 1 + 5 × 5 troops, 2 × 2 + 3 × 1 spells, one machine.
+        Assert.Equal("Troops 95/320  ·  Spells 7/11  ·  Siege machines 1/1", harness.Board.armyTotalText.text);
 
         string[] expected =
         [

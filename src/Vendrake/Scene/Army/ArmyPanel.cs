@@ -33,6 +33,7 @@ internal static class ArmyPanel
         var card = Ui.Centered(scene, panel, "armyShareCard", CardWidth, CardHeight);
         Ui.Panel(card, Theme.Card, 20);
         Ui.TextAt(scene, card, "armyShareTitle", new Rect(30, 16, 840, 44), texts.Title, 28, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
+        board.armyTotalText = Ui.TextAt(scene, card, "armyTotalText", new Rect(200, 16, 670, 44), "", 20, Theme.TextMuted, TextAnchor.MiddleRight, bold: true);
         var notice = Ui.TextAt(scene, card, "DynamicScrollView.notificationText", new Rect(30, 62, 840, 40), "", 22, Theme.Error, TextAnchor.MiddleLeft, bold: true);
 
         // The content's height counts the margin between rows but not the one above the first, so
