@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vendrake.Engine.Physics;
-using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Scenes;
 using Vendrake.Plans;
 
@@ -16,14 +14,12 @@ public sealed partial class GraphicControllerScript
     public PlanDocument CapturePlan()
     {
         var listed = new Dictionary<SceneObject, PlanTarget>();
-        for (var i = 0; i < characterList.Count; i++)
+        foreach (var (list, name) in Lists())
         {
-            listed[characterList[i]] = new PlanTarget { list = PlanTarget.Markers, index = i };
-        }
-
-        for (var i = 0; i < drawLines.Count; i++)
-        {
-            listed[drawLines[i]] = new PlanTarget { list = PlanTarget.Strokes, index = i };
+            for (var i = 0; i < list.Count; i++)
+            {
+                listed[list[i]] = new PlanTarget { list = name, index = i };
+            }
         }
 
         var scale = obj.LocalScale;
@@ -34,6 +30,8 @@ public sealed partial class GraphicControllerScript
             depth = zposition,
             markers = [.. characterList.Select(CaptureMarker)],
             strokes = [.. drawLines.Select(CaptureStroke)],
+            labels = [.. textList.Select(CaptureLabel)],
+            arrows = [.. arrowList.Select(CaptureArrow)],
             history = [.. actionDatas.Select(record => CaptureRecord(record, listed))],
         };
     }
@@ -45,19 +43,29 @@ public sealed partial class GraphicControllerScript
     /// </summary>
     public void RestorePlan(PlanDocument plan, Action showPicture)
     {
-        List<SceneObject> markers = [];
-        List<SceneObject> strokes = [];
+        var restored = new Dictionary<string, List<SceneObject>>
+        {
+            [PlanTarget.Markers] = [],
+            [PlanTarget.Strokes] = [],
+            [PlanTarget.Labels] = [],
+            [PlanTarget.Arrows] = [],
+        };
         List<ActionData> history;
         try
         {
-            markers.AddRange(plan.markers.Select(RestoreMarker));
-            strokes.AddRange(plan.strokes.Select(RestoreStroke));
-            history = [.. plan.history.Select(record => RestoreRecord(record, markers, strokes))];
+            restored[PlanTarget.Markers].AddRange(plan.markers.Select(RestoreMarker));
+            restored[PlanTarget.Strokes].AddRange(plan.strokes.Select(RestoreStroke));
+            restored[PlanTarget.Labels].AddRange(plan.labels.Select(RestoreLabel));
+            restored[PlanTarget.Arrows].AddRange(plan.arrows.Select(RestoreArrow));
+            history = [.. plan.history.Select(record => RestoreRecord(record, restored))];
         }
         catch (PlanFileException)
         {
-            DestroyAll(markers);
-            DestroyAll(strokes);
+            foreach (var list in restored.Values)
+            {
+                DestroyAll(list);
+            }
+
             throw;
         }
 
@@ -68,8 +76,10 @@ public sealed partial class GraphicControllerScript
         DestroyAll(arrowList);
         showPicture();
         obj.LocalScale = new Vector3(plan.picture.scale[0], plan.picture.scale[1], obj.LocalScale.Z);
-        characterList = markers;
-        drawLines = strokes;
+        characterList = restored[PlanTarget.Markers];
+        drawLines = restored[PlanTarget.Strokes];
+        textList = restored[PlanTarget.Labels];
+        arrowList = restored[PlanTarget.Arrows];
         actionDatas = history;
         zposition = MathF.Min(zposition, plan.depth);
         deleteCanvas.SetActive(false);
@@ -85,33 +95,6 @@ public sealed partial class GraphicControllerScript
         {
             unitNumberText.text = "";
         }
-    }
-
-    private static PlanMarker CaptureMarker(SceneObject marker)
-    {
-        var parameters = marker.RequireComponent<CharacterParameterScript>();
-        return new PlanMarker
-        {
-            id = parameters.id,
-            size = parameters.characterSize,
-            count = parameters.characterNumber,
-            rangeShown = parameters.spellRangeFlag,
-            earthquakeLevel = parameters.earthQuakeLevel,
-            position = Floats(marker.Transform.Position),
-            hidden = !marker.ActiveSelf,
-        };
-    }
-
-    private static PlanStroke CaptureStroke(SceneObject stroke)
-    {
-        var line = stroke.RequireComponent<LineRenderer>();
-        var color = line.startColor;
-        return new PlanStroke
-        {
-            color = [color.r, color.g, color.b, color.a],
-            points = [.. line.Positions.SelectMany(Floats)],
-            hidden = !stroke.ActiveSelf,
-        };
     }
 
     /// <summary>A record with its object named by list and index; an object on no list is named as none.</summary>
@@ -145,40 +128,7 @@ public sealed partial class GraphicControllerScript
         };
     }
 
-    private SceneObject RestoreMarker(PlanMarker saved)
-    {
-        var marker = NewMarker(saved.id, saved.size, Vector(saved.position));
-        var parameters = marker.RequireComponent<CharacterParameterScript>();
-        parameters.characterNumber = saved.count;
-        parameters.ShowCharacterNumber();
-        parameters.earthQuakeLevel = saved.earthquakeLevel;
-        parameters.spellRangeFlag = saved.rangeShown;
-        parameters.ShowSpellRange(spellMagnitude);
-        marker.SetActive(!saved.hidden);
-        return marker;
-    }
-
-    private SceneObject RestoreStroke(PlanStroke saved)
-    {
-        var stroke = World.Instantiate(drawLineTemplate);
-        var line = stroke.RequireComponent<LineRenderer>();
-        var count = saved.points.Length / 3;
-        line.positionCount = count;
-        var flat = new Vector2[count];
-        for (var i = 0; i < count; i++)
-        {
-            var p = new Vector3(saved.points[3 * i], saved.points[(3 * i) + 1], saved.points[(3 * i) + 2]);
-            line.SetPosition(i, p);
-            flat[i] = new Vector2(p.X, p.Y);
-        }
-
-        SetStrokeColor(line, new Color(saved.color[0], saved.color[1], saved.color[2], saved.color[3]));
-        stroke.RequireComponent<EdgeCollider2D>().points = flat;
-        stroke.SetActive(!saved.hidden);
-        return stroke;
-    }
-
-    private ActionData RestoreRecord(PlanRecord saved, List<SceneObject> markers, List<SceneObject> strokes)
+    private ActionData RestoreRecord(PlanRecord saved, Dictionary<string, List<SceneObject>> restored)
     {
         if (saved.beforeColor >= pencolors.Length || saved.afterColor >= pencolors.Length)
         {
@@ -188,7 +138,7 @@ public sealed partial class GraphicControllerScript
         SceneObject? item = null;
         if (saved.target is { } target)
         {
-            item = (target.list == PlanTarget.Markers ? markers : strokes)[target.index];
+            item = restored[target.list][target.index];
             foreach (var child in target.child)
             {
                 item = child < item.Children.Count
@@ -199,6 +149,14 @@ public sealed partial class GraphicControllerScript
 
         return new ActionData(saved.action, Vector(saved.beforePos), Vector(saved.afterPos), item, saved.beforeColor, saved.afterColor);
     }
+
+    private IEnumerable<(List<SceneObject> List, string Name)> Lists() =>
+    [
+        (characterList, PlanTarget.Markers),
+        (drawLines, PlanTarget.Strokes),
+        (textList, PlanTarget.Labels),
+        (arrowList, PlanTarget.Arrows),
+    ];
 
     private static int IndexOf(IReadOnlyList<SceneObject> children, SceneObject child)
     {

@@ -25,6 +25,8 @@ public static class PlanChecks
 
         Count(plan.markers.Length, PlanLimits.Markers, "markers");
         Count(plan.strokes.Length, PlanLimits.Strokes, "strokes");
+        Count(plan.labels.Length, PlanLimits.Labels, "labels");
+        Count(plan.arrows.Length, PlanLimits.Arrows, "arrows");
         Count(plan.history.Length, PlanLimits.HistoryRecords, "undo records");
         for (var i = 0; i < plan.markers.Length; i++)
         {
@@ -36,6 +38,16 @@ public static class PlanChecks
         {
             points += CheckStroke(plan.strokes[i], $"stroke {i}");
             Count(points, PlanLimits.AllStrokePoints, "stroke points in all");
+        }
+
+        for (var i = 0; i < plan.labels.Length; i++)
+        {
+            CheckLabel(plan.labels[i], $"label {i}");
+        }
+
+        for (var i = 0; i < plan.arrows.Length; i++)
+        {
+            CheckArrow(plan.arrows[i], $"arrow {i}");
         }
 
         for (var i = 0; i < plan.history.Length; i++)
@@ -80,6 +92,27 @@ public static class PlanChecks
         In(marker.count, 0, PlanLimits.MarkerCount, what + "'s count");
         In(marker.earthquakeLevel, 0, 4, what + "'s earthquake level");
         Vector(marker.position, 3, what + "'s position");
+    }
+
+    /// <summary>The indexes are checked against the label's own tables when it is made.</summary>
+    private static void CheckLabel(PlanLabel label, string what)
+    {
+        Count(label.text.Length, PlanLimits.LabelText, what + "'s characters");
+        In(label.color, 0, 255, what + "'s colour");
+        In(label.size, 0, 255, what + "'s size");
+        In(label.rotation, 0, 255, what + "'s rotation");
+        Vector(label.position, 3, what + "'s position");
+    }
+
+    /// <summary>The colour is checked against the pen colours when the arrow is made.</summary>
+    private static void CheckArrow(PlanArrow arrow, string what)
+    {
+        In(arrow.color, 0, 255, what + "'s colour");
+        Vector(arrow.start, 3, what + "'s start");
+        Vector(arrow.end, 3, what + "'s end");
+        Vector(arrow.position, 3, what + "'s position");
+        Vector(arrow.scale, 2, what + "'s scale");
+        Vector([arrow.rotation], 1, what + "'s rotation");
     }
 
     private static int CheckStroke(PlanStroke stroke, string what)
@@ -131,6 +164,8 @@ public static class PlanChecks
         {
             PlanTarget.Markers => plan.markers.Length,
             PlanTarget.Strokes => plan.strokes.Length,
+            PlanTarget.Labels => plan.labels.Length,
+            PlanTarget.Arrows => plan.arrows.Length,
             _ => -1,
         };
         if (length < 0)

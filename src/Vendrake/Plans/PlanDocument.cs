@@ -8,7 +8,8 @@ namespace Vendrake.Plans;
 public sealed record PlanDocument
 {
     /// <summary>The newest layout this build writes and reads; a file with a larger number is refused.</summary>
-    public const int CurrentFormat = 1;
+    /// <remarks>Format 1 had no labels and no arrows; it reads as a plan without them.</remarks>
+    public const int CurrentFormat = 2;
 
     public int format { get; set; } = CurrentFormat;
 
@@ -23,6 +24,10 @@ public sealed record PlanDocument
     public PlanMarker[] markers { get; set; } = [];
 
     public PlanStroke[] strokes { get; set; } = [];
+
+    public PlanLabel[] labels { get; set; } = [];
+
+    public PlanArrow[] arrows { get; set; } = [];
 
     public PlanRecord[] history { get; set; } = [];
 }

@@ -24,6 +24,13 @@ public static class PlanLimits
     /// <summary>Points in all strokes together.</summary>
     public const int AllStrokePoints = 1_000_000;
 
+    public const int Labels = 5000;
+
+    public const int Arrows = 5000;
+
+    /// <summary>Characters of one label's text.</summary>
+    public const int LabelText = 10_000;
+
     public const int HistoryRecords = 200_000;
 
     /// <summary>The largest marker count the editors allow.</summary>

@@ -15,5 +15,9 @@ public sealed record PlanMarker
 
     public float[] position { get; set; } = [0, 0, 0];
 
+    /// <summary>Deleted in its editor.</summary>
     public bool hidden { get; set; }
+
+    /// <summary>Hidden by the eraser, which hides the part that is picked.</summary>
+    public bool erased { get; set; }
 }

@@ -7,5 +7,6 @@ public sealed record PlanStroke
 
     public float[] points { get; set; } = [];
 
+    /// <summary>Hidden by the eraser.</summary>
     public bool hidden { get; set; }
 }

@@ -26,9 +26,25 @@ internal static class BoardState
             var badge = marker.ActiveSelf ? p.characterNumberText.text : "(hidden)";
             lines.Add(
                 $"marker {p.id} size {p.characterSize} count {p.characterNumber} range {p.spellRangeFlag} quake {p.earthQuakeLevel} " +
-                $"at {V(marker.Transform.Position)} shown {marker.ActiveSelf} picture {V(picture.Transform.LocalScale)} " +
+                $"at {V(marker.Transform.Position)} picture {V(picture.Transform.LocalScale)} " +
                 $"art {Art(board, picture.RequireComponent<SpriteRenderer>().sprite)} badge '{badge}' " +
-                $"circle {p.spellRangeCircle.ActiveSelf} {V(p.spellRangeCircle.Transform.LocalScale)}");
+                $"circle {p.spellRangeCircle.ActiveSelf} {V(p.spellRangeCircle.Transform.LocalScale)} {Shown(marker)}");
+        }
+
+        foreach (var label in board.textList)
+        {
+            var p = label.RequireComponent<TextParameterScript>();
+            lines.Add(
+                $"label '{p.GetTextString()}' colour {p.GetTextColor()} {p.childText.color} size {p.GetTextSize()} {p.childText.fontSize} " +
+                $"rotation {p.GetTextRotation()} {label.Transform.LocalRotationZ:R} at {V(label.Transform.Position)} {Shown(label)}");
+        }
+
+        foreach (var arrow in board.arrowList)
+        {
+            var colour = arrow.GetChild(GraphicControllerScript.ArrowPictureChild).RequireComponent<SpriteRenderer>().color;
+            lines.Add(
+                $"arrow colour {arrow.RequireComponent<ArrowParameterScript>().colorNumber} {colour} at {V(arrow.Transform.Position)} " +
+                $"scale {V(arrow.Transform.LocalScale)} turn {arrow.Transform.LocalRotationZ:R} {Shown(arrow)}");
         }
 
         foreach (var stroke in board.drawLines)
@@ -36,7 +52,7 @@ internal static class BoardState
             var line = stroke.RequireComponent<LineRenderer>();
             var collider = stroke.RequireComponent<EdgeCollider2D>();
             lines.Add(
-                $"stroke {line.startColor} {line.endColor} shown {stroke.ActiveSelf} points " +
+                $"stroke {line.startColor} {line.endColor} {Shown(stroke)} points " +
                 string.Join(" ", line.Positions.Select(V)) + " collider " + string.Join(" ", collider.points.Select(q => V(new Vector3(q, 0)))));
         }
 
@@ -47,6 +63,10 @@ internal static class BoardState
 
         return lines;
     }
+
+    /// <summary>Whether the object and each of its parts is active, and whether it is drawn.</summary>
+    private static string Shown(SceneObject item) =>
+        $"drawn {ShownWith.IsShown(item)} active " + string.Join("", item.SelfAndDescendants().Select(o => o.ActiveSelf ? "1" : "0"));
 
     private static string Art(GraphicControllerScript board, Sprite? sprite) =>
         sprite == null ? "none" : $"c{Array.IndexOf(board.characterImages, sprite)} t{Array.IndexOf(board.trapImages, sprite)}";
@@ -64,6 +84,16 @@ internal static class BoardState
             if (board.drawLines.IndexOf(at) is >= 0 and var s)
             {
                 return $"stroke {s} part [{string.Join(",", path.AsEnumerable().Reverse())}]";
+            }
+
+            if (board.textList.IndexOf(at) is >= 0 and var t)
+            {
+                return $"label {t} part [{string.Join(",", path.AsEnumerable().Reverse())}]";
+            }
+
+            if (board.arrowList.IndexOf(at) is >= 0 and var a)
+            {
+                return $"arrow {a} part [{string.Join(",", path.AsEnumerable().Reverse())}]";
             }
 
             if (at.Parent != null)

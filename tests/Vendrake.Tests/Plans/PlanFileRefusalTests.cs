@@ -42,6 +42,10 @@ public sealed class PlanFileRefusalTests
         ["undo names a part the marker lacks"] = (() => PlanArchives.With(p => History(p, "DELETE_DRAW", "markers", 0, 40)), PlanProblem.BadContents),
         ["undo names a pen colour of no pen"] = (() => PlanArchives.With(p => History(p, "DELETE_DRAW", "strokes", 0)["beforeColor"] = 99), PlanProblem.BadContents),
         ["a creation naming an object"] = (() => PlanArchives.With(p => History(p, "DRAW", "strokes", 0)), PlanProblem.BadContents),
+        ["a label of too many characters"] = (() => PlanArchives.With(p => p["labels"] = new JsonArray(Label(new string('x', PlanLimits.LabelText + 1), 0))), PlanProblem.TooLarge),
+        ["a label colour past the label colours"] = (() => PlanArchives.With(p => p["labels"] = new JsonArray(Label("west", 200))), PlanProblem.BadContents),
+        ["an arrow colour of no pen"] = (() => PlanArchives.With(p => p["arrows"] = new JsonArray(Arrow(50))), PlanProblem.BadContents),
+        ["undo names a label past the list"] = (() => PlanArchives.With(p => { p["labels"] = new JsonArray(Label("west", 0)); History(p, "DELETE_CHARACTER", "labels", 1); }), PlanProblem.BadContents),
         ["picture entry missing"] = (() => PlanArchives.With(p => p["picture"]!["entry"] = "picture.jpg"), PlanProblem.BadPicture),
         ["picture entry out of its folder"] = (() => PlanArchives.With(p => p["picture"]!["entry"] = "../../picture.png"), PlanProblem.BadPicture),
         ["picture that does not decode"] = (() => PlanArchives.With(_ => { }), PlanProblem.BadPicture),
@@ -87,14 +91,16 @@ public sealed class PlanFileRefusalTests
     }
 
     [Fact]
-    public void SoundHandMadePlan_Opens()
+    public void SoundPlanOfTheFirstFormat_WithoutLabelsOrArrows_Opens()
     {
         using var harness = new BoardHarness();
-        harness.OpenPlan(PlanSteps.WriteFile(harness.DataDirectory, PlanArchives.With(_ => { })));
+        harness.OpenPlan(PlanSteps.WriteFile(harness.DataDirectory, PlanArchives.With(p => p["format"] = 1)));
 
         Assert.True(harness.Board.IsPlanning, string.Join(" | ", harness.Log.Lines.Select(line => line.Message)));
         Assert.Single(harness.Board.characterList);
         Assert.Single(harness.Board.drawLines);
+        Assert.Empty(harness.Board.textList);
+        Assert.Empty(harness.Board.arrowList);
         Assert.Equal(4, harness.Board.characterList[0].RequireComponent<CharacterParameterScript>().characterNumber);
         Assert.Equal("Troops: " + (4 * CharacterParameterScript.housingSpaceList[3]), harness.Board.unitNumberText.text);
     }
@@ -115,6 +121,23 @@ public sealed class PlanFileRefusalTests
         Assert.Equal(before, BoardState.Of(harness));
         Assert.Equal(loads, harness.Loader.Requests.Count);
     }
+
+    private static JsonObject Label(string text, int color) => new()
+    {
+        ["text"] = text,
+        ["color"] = color,
+        ["size"] = 1,
+        ["rotation"] = 1,
+        ["position"] = new JsonArray(0f, 0f, -0.2f),
+    };
+
+    private static JsonObject Arrow(int color) => new()
+    {
+        ["color"] = color,
+        ["position"] = new JsonArray(0f, 0f, -0.3f),
+        ["scale"] = new JsonArray(1f, 2f),
+        ["rotation"] = 30f,
+    };
 
     private static JsonObject History(JsonObject plan, string action, string list, int index, params int[] child)
     {
