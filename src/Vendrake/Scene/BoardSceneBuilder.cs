@@ -69,6 +69,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         controllerObject.AddComponent(new PictureDropTarget(board, gallery));
         controllerObject.AddComponent(new SlidePanelEscape(board, canvas.Find("OnSlidePanelButtonClicked")!.RequireComponent<Button>()));
         controllerObject.AddComponent(new PictureLoadStatus(picker, startHint, StartHintText, name => T($"Opening “{name}”…", $"「{name}」を開いています…")));
+        BuildEraserRing();
         return new BoardScene(scene, board, picker, gallery, localization, canvas, banner, plans);
     }
 
@@ -113,6 +114,17 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
             line.AddComponent<EdgeCollider2D>().edgeRadius = 0.04f;
             return line;
         });
+    }
+
+    /// <summary>The eraser's reach under the pointer in erase mode, in the look of a spell's range circle.</summary>
+    private void BuildEraserRing()
+    {
+        var ring = scene.CreateObject("eraserRing");
+        var renderer = ring.AddComponent<SpriteRenderer>();
+        renderer.sprite = services.art.Get(ArtNames.SpellRangeCircle);
+        renderer.color = new Color(1, 1, 1, 0.8f);
+        ring.SetActive(false);
+        board.SceneObject.AddComponent(new EraserRing(board, renderer));
     }
 
     private PickerController BuildPicker(GalleryPanel gallery)
