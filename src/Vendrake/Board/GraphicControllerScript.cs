@@ -171,13 +171,13 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
     public override void Update()
     {
         UpdateScreenMetrics();
+        NoteTouchStart();
         if (isPickPictureWaiting && Picker.isPickPicture)
         {
             CompletePictureArrival();
             return;
         }
 
-        NoteTouchStart();
         switch (currentMode)
         {
             case MODE.MoevMode:
