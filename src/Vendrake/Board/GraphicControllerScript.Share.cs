@@ -92,20 +92,33 @@ public sealed partial class GraphicControllerScript
                 capture.IsCompleted || (deleting.IsCompleted && asked is not { IsCompleted: false }) || World.Clock.Time >= deadline);
         }
 
+        sharing = false;
+        if (PlanEndedWhileSharing())
+        {
+            yield break;
+        }
+
         slidePanel.SetActive(true);
         currentMode = MODE.MoevMode;
-        sharing = false;
         shareSheet.Share("", "", imgPath);
     }
 
     private void GiveUpSharing(string reason)
     {
+        sharing = false;
+        services.log.Error(reason);
+        if (PlanEndedWhileSharing())
+        {
+            return;
+        }
+
         slidePanel.SetActive(true);
         OnMoveModeClicked();
-        services.log.Error(reason);
         shareNotice.Show(
             Localization.Pick(services.language, "ボードを画像として保存できませんでした", "The board could not be saved as an image"),
             ShareNoticeSeconds);
-        sharing = false;
     }
+
+    /// <summary>The menu stays live while the capture is written: a plan ended meanwhile gets no panel, mode or sheet back.</summary>
+    private bool PlanEndedWhileSharing() => !menuColumn.ActiveSelf;
 }

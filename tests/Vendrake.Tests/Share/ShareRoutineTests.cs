@@ -108,6 +108,26 @@ public sealed class ShareRoutineTests
         Assert.Equal("ボードを画像として保存できませんでした", board.shareNotice.text.text);
     }
 
+    [Fact]
+    public void Share_PlanEndedWhileTheCaptureWasWritten_StartScreenStaysAsItIs()
+    {
+        using var harness = new BoardHarness();
+        var board = harness.Board;
+        harness.PickPicture();
+        harness.Host.Click("OnSaveButtonClicked");
+        harness.Host.Click("OnDeleteButtonClicked");
+        harness.Host.Click("OnDeleteOKButtonClicked");
+
+        harness.Capture.Write();
+        harness.Host.Frame(2);
+
+        Assert.False(harness.Sheet.IsOpen);
+        Assert.False(board.slidePanel.ActiveSelf);
+        Assert.True(board.loadPictureButton.ActiveSelf);
+        Assert.Equal(MODE.NoMode, board.currentMode);
+        Assert.False(board.IsSharing);
+    }
+
     private static void AssertGaveUp(BoardHarness harness, string error)
     {
         var board = harness.Board;
