@@ -32,7 +32,7 @@ public sealed partial class GraphicControllerScript
             strokes = [.. drawLines.Select(CaptureStroke)],
             labels = [.. textList.Select(CaptureLabel)],
             arrows = [.. arrowList.Select(CaptureArrow)],
-            history = [.. actionDatas.Select(record => CaptureRecord(record, listed))],
+            history = [.. actionDatas.Select(record => CaptureRecord(record, listed)).OfType<PlanRecord>()],
         };
     }
 
@@ -97,8 +97,13 @@ public sealed partial class GraphicControllerScript
         }
     }
 
-    /// <summary>A record with its object named by list and index; an object on no list is named as none.</summary>
-    private static PlanRecord CaptureRecord(ActionData record, Dictionary<SceneObject, PlanTarget> listed)
+    /// <summary>
+    /// A record with its object named by list and index. A destroyed object is named as none: its
+    /// undo does nothing, as before. A record of a live object on no list, such as a stroke still
+    /// being drawn when the eraser took it, is left out, since the plan does not hold that object
+    /// and its record would stop undo for good.
+    /// </summary>
+    private static PlanRecord? CaptureRecord(ActionData record, Dictionary<SceneObject, PlanTarget> listed)
     {
         PlanTarget? target = null;
         List<int> path = [];
@@ -115,6 +120,11 @@ public sealed partial class GraphicControllerScript
             {
                 path.Add(IndexOf(parent.Children, item));
             }
+        }
+
+        if (target == null && record.moveObject is { IsDestroyed: false })
+        {
+            return null;
         }
 
         return new PlanRecord

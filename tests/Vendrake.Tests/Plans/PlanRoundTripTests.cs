@@ -166,6 +166,28 @@ public sealed class PlanRoundTripTests
     }
 
     [Fact]
+    public void EraseOfAStrokeStillBeingDrawn_IsLeftOutOfThePlan_AndUndoGoesOnPastIt()
+    {
+        using var original = PlanSteps.PlanningBoard();
+        original.PlaceFromPalette(3);
+        original.Board.OnDrawModeClicked();
+        original.Host.Press(new Vector2(300, 300));
+        original.Host.MoveTo(new Vector2(400, 320));
+        original.Board.OnDeleteDrawModeClicked();
+        original.Host.MoveTo(new Vector2(400, 320));
+        original.Host.Release(new Vector2(400, 320));
+        Assert.Equal([Actions.MAKE_CHARACTER, Actions.DELETE_DRAW], original.Board.actionDatas.Select(r => r.action));
+        Assert.DoesNotContain(original.Board.actionDatas[1].moveObject, original.Board.drawLines);
+        using var reopened = new BoardHarness(pictures: [], storedSpellSize: 1.5f);
+
+        reopened.OpenPlan(original.SavePlan());
+        reopened.Board.OnUndoButtonClicked();
+
+        Assert.Empty(reopened.Board.actionDatas);
+        Assert.Empty(reopened.Board.characterList);
+    }
+
+    [Fact]
     public void ReopenedPlan_SavedAgain_KeepsThePictureFileByteForByte()
     {
         using var original = PlanSteps.PlanningBoard();
