@@ -23,15 +23,21 @@ public sealed unsafe class SdlFileDialog(SdlWindow window, IDebugLog log, SdlWak
         var ticket = (IntPtr)Interlocked.Increment(ref nextTicket);
         var pending = new Pending(new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously), log, wake);
         Open[ticket] = pending;
-        var name = Marshal.StringToCoTaskMemUTF8("Pictures");
-        var pattern = Marshal.StringToCoTaskMemUTF8("png;jpg;jpeg;webp;gif;bmp");
-        pending.Strings.Add(name);
-        pending.Strings.Add(pattern);
-        var filter = (SDL_DialogFileFilter*)NativeMemory.Alloc((nuint)sizeof(SDL_DialogFileFilter));
-        filter->name = (byte*)name;
-        filter->pattern = (byte*)pattern;
-        pending.Filter = filter;
-        SDL_ShowOpenFileDialog(&OnChosen, ticket, window.Handle, filter, 1, (byte*)null, false);
+        // Pictures first, so the dialog starts on them; plan files can be opened from here too.
+        (string Name, string Pattern)[] kinds = [("Pictures", "png;jpg;jpeg;webp;gif;bmp"), ("Plans", "vplan")];
+        var filters = (SDL_DialogFileFilter*)NativeMemory.Alloc((nuint)(sizeof(SDL_DialogFileFilter) * kinds.Length));
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var name = Marshal.StringToCoTaskMemUTF8(kinds[i].Name);
+            var pattern = Marshal.StringToCoTaskMemUTF8(kinds[i].Pattern);
+            pending.Strings.Add(name);
+            pending.Strings.Add(pattern);
+            filters[i].name = (byte*)name;
+            filters[i].pattern = (byte*)pattern;
+        }
+
+        pending.Filter = filters;
+        SDL_ShowOpenFileDialog(&OnChosen, ticket, window.Handle, filters, kinds.Length, (byte*)null, false);
         return pending.Result.Task;
     }
 

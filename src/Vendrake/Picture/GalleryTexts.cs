@@ -13,7 +13,7 @@ public sealed record GalleryTexts(bool japanese)
 
     public string OpenFile => japanese ? "ファイルを開く…" : "Open file…";
 
-    public string OpenFileTip => japanese ? "システムのファイルダイアログで画像を選ぶ" : "Choose a picture with the system's file dialog";
+    public string OpenFileTip => japanese ? "システムのファイルダイアログで画像か作戦ファイルを選ぶ" : "Choose a picture or a plan file with the system's file dialog";
 
     public string ChoosingFile => japanese ? "ファイルダイアログで画像を選んでください…" : "Choose a picture in the file dialog…";
 

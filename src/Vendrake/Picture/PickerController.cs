@@ -3,6 +3,7 @@ using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Routines;
 using Vendrake.Engine.Scenes;
 using Vendrake.Engine.Services;
+using Vendrake.Plans;
 
 namespace Vendrake.Picture;
 
@@ -110,7 +111,19 @@ public sealed class PickerController(IGalleryPicker imagePicker, ITextureLoader 
             PixelsPerUnit * detail);
     }
 
-    private void OnPicked(string path) => LoadImage(path, targetImage);
+    /// <summary>A plan file picked in the gallery's file dialog goes here rather than to the decoder; unset, it loads as a picture.</summary>
+    public Action<string>? planPicked;
+
+    private void OnPicked(string path)
+    {
+        if (planPicked != null && PlanFile.IsPlanPath(path))
+        {
+            planPicked(path);
+            return;
+        }
+
+        LoadImage(path, targetImage);
+    }
 
     private IEnumerator<object?> LoadImageRoutine(string path, SpriteRenderer output, int pick)
     {

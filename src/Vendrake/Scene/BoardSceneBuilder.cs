@@ -63,6 +63,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         {
             plans = controllerObject.AddComponent(new PlansController(
                 board, picker, services.textureLoader, services.log, services.reminders.clock, banner, new PlanTexts(japanese), data));
+            picker.planPicked = plans.OpenPlan;
         }
 
         NoteUnavailable(canvas);

@@ -1,10 +1,14 @@
 using Vendrake.Engine.Input;
 using Vendrake.Engine.UI;
 using Vendrake.Tests.Harness;
+using Vendrake.Tests.Markers;
 
 namespace Vendrake.Tests.Plans;
 
-/// <summary>The save-plan button on the slide panel and Ctrl+Shift+S, which saves wherever the panel is.</summary>
+/// <summary>
+/// The save-plan button on the slide panel and Ctrl+Shift+S, which saves wherever the panel is;
+/// a plan file chosen in the gallery's file dialog opens.
+/// </summary>
 public sealed class PlanSaveControlsTests
 {
     [Fact]
@@ -51,5 +55,26 @@ public sealed class PlanSaveControlsTests
         Assert.Equal("The plan could not be saved", title);
         Assert.StartsWith("The picture's file cannot be read: ", body);
         Assert.False(Directory.Exists(harness.Plans.Folder) && Directory.GetFiles(harness.Plans.Folder).Length > 0);
+    }
+
+    [Fact]
+    public void PlanChosenInTheGallerysFileDialog_Opens()
+    {
+        using var original = PlanSteps.PlanningBoard();
+        original.PlaceFromPalette(3);
+        var file = original.SavePlan();
+        using var harness = new BoardHarness(storedSpellSize: 1.5f);
+        harness.OpenGallery();
+        harness.Host.Click("OnGalleryOpenFileClicked");
+        var asked = harness.Loader.Requests.Count;
+
+        harness.Dialog.Answer(file);
+        harness.FramesUntil(() => harness.Loader.Requests.Count > asked, "the plan's picture");
+        Assert.DoesNotContain(harness.Loader.Requests, r => r.Url == BoardHarness.UrlOf(file));
+        harness.Loader.Complete(harness.Loader.Requests[^1].Url, PlanSteps.PictureWidth, PlanSteps.PictureHeight);
+        harness.FramesUntil(() => !harness.Plans.Busy, "the plan to open");
+
+        Assert.False(harness.Gallery.IsOpen);
+        Assert.Equal(BoardState.Of(original), BoardState.Of(harness));
     }
 }
