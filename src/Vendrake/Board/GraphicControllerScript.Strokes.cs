@@ -162,6 +162,14 @@ public sealed partial class GraphicControllerScript
         foreach (var collider in found)
         {
             var item = collider.SceneObject;
+            if (item == currentDrawLine)
+            {
+                // Ink left unfinished by a mode change becomes a stroke of its own first: hidden as
+                // the current stroke, it would swallow the next one drawn, and its record could
+                // never be undone once that one was.
+                CommitStroke();
+            }
+
             actionDatas.Add(ActionData.Of(Actions.DELETE_DRAW, item));
             item.SetActive(false);
         }

@@ -115,28 +115,45 @@ public sealed class UndoTests
                     Assert.True(s["low"].IsDestroyed);
                 },
             ]),
-        ["a record whose object undo destroyed stays, and so blocks the ones before it"] = (
+        ["a stroke left unfinished, then erased, is a stroke of its own: the next one shows, undo takes each back"] = (
             s =>
             {
-                // A stroke left unfinished for move mode is still the current one: erased, then drawn into and committed.
                 s.Harness.Host.Key(Key.P);
                 s.Harness.Host.Press(new Vector2(400, 300));
                 s.Harness.Host.MoveTo(new Vector2(450, 300));
                 s.Harness.Host.Key(Key.V);
                 s.Harness.Host.Release(new Vector2(450, 300));
+                s.Stroke("low", s.Board.currentDrawLine!);
                 s.Harness.Host.Key(Key.E);
                 s.Harness.Drag(new Vector2(420, 300));
                 s.Harness.Host.Key(Key.P);
-                s.Stroke("current", s.Board.currentDrawLine!);
-                s.Harness.Drag(new Vector2(700, 500));
+                s.Stroke("high", s.Harness.DrawAcross(500));
+                Assert.True(s["high"].ActiveSelf);
+                Assert.NotSame(s["low"], s["high"]);
             },
             [
                 s =>
                 {
-                    s.Expect(records: [Actions.DELETE_DRAW], drawLines: 0, markers: 0);
-                    Assert.True(s["current"].IsDestroyed);
+                    s.Expect(records: [Actions.DRAW, Actions.DELETE_DRAW], drawLines: 1, markers: 0);
+                    Assert.True(s["high"].IsDestroyed);
                 },
-                s => s.Expect(records: [Actions.DELETE_DRAW], drawLines: 0, markers: 0),
+                s =>
+                {
+                    s.Expect(records: [Actions.DRAW], drawLines: 1, markers: 0);
+                    Assert.True(s["low"].ActiveSelf);
+                },
+                s => s.Expect(records: [], drawLines: 0, markers: 0),
+            ]),
+        ["a record whose object is gone stays, and undo changes nothing"] = (
+            s =>
+            {
+                var gone = s.Harness.Host.Scene.CreateObject("gone");
+                s.Harness.Host.Scene.Destroy(gone);
+                s.Board.actionDatas.Add(new ActionData(Actions.MOVE_CHARACTER, Vector3.One, Vector3.Zero, gone, 0, 0));
+            },
+            [
+                s => s.Expect(records: [Actions.MOVE_CHARACTER], drawLines: 0, markers: 0, troops: "Troops: 0"),
+                s => s.Expect(records: [Actions.MOVE_CHARACTER], drawLines: 0, markers: 0),
             ]),
         ["close a new label's editor, undo: the label is destroyed"] = (
             s =>
