@@ -166,7 +166,7 @@ public sealed class PlanRoundTripTests
     }
 
     [Fact]
-    public void EraseOfAStrokeStillBeingDrawn_IsLeftOutOfThePlan_AndUndoGoesOnPastIt()
+    public void EraseOfAStrokeStillBeingDrawn_KeepsItAsAnErasedStroke_AndUndoTakesItBackInTurn()
     {
         using var original = PlanSteps.PlanningBoard();
         original.PlaceFromPalette(3);
@@ -176,14 +176,19 @@ public sealed class PlanRoundTripTests
         original.Board.OnDeleteDrawModeClicked();
         original.Host.MoveTo(new Vector2(400, 320));
         original.Host.Release(new Vector2(400, 320));
-        Assert.Equal([Actions.MAKE_CHARACTER, Actions.DELETE_DRAW], original.Board.actionDatas.Select(r => r.action));
-        Assert.DoesNotContain(original.Board.actionDatas[1].moveObject, original.Board.drawLines);
+        Assert.Equal([Actions.MAKE_CHARACTER, Actions.DRAW, Actions.DELETE_DRAW], original.Board.actionDatas.Select(r => r.action));
+        Assert.Same(original.Board.actionDatas[2].moveObject, Assert.Single(original.Board.drawLines));
         using var reopened = new BoardHarness(pictures: [], storedSpellSize: 1.5f);
 
         reopened.OpenPlan(original.SavePlan());
+        Assert.False(Assert.Single(reopened.Board.drawLines).ActiveSelf);
+        reopened.Board.OnUndoButtonClicked();
+        Assert.True(Assert.Single(reopened.Board.drawLines).ActiveSelf);
+        reopened.Board.OnUndoButtonClicked();
         reopened.Board.OnUndoButtonClicked();
 
         Assert.Empty(reopened.Board.actionDatas);
+        Assert.Empty(reopened.Board.drawLines);
         Assert.Empty(reopened.Board.characterList);
     }
 
