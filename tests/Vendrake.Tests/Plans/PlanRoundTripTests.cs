@@ -166,7 +166,7 @@ public sealed class PlanRoundTripTests
     }
 
     [Fact]
-    public void EraseOfAStrokeStillBeingDrawn_KeepsItsInkInThePlan_AndUndoesInTurn()
+    public void EraseOfAStrokeStillBeingDrawn_KeepsItAsAnErasedStroke_AndUndoTakesItBackInTurn()
     {
         using var original = PlanSteps.PlanningBoard();
         original.PlaceFromPalette(3);
@@ -176,18 +176,16 @@ public sealed class PlanRoundTripTests
         original.Board.OnDeleteDrawModeClicked();
         original.Host.MoveTo(new Vector2(400, 320));
         original.Host.Release(new Vector2(400, 320));
-        Actions[] kinds = [Actions.MAKE_CHARACTER, Actions.DRAW, Actions.DELETE_DRAW];
-        Assert.Equal(kinds, original.Board.actionDatas.Select(r => r.action));
+        Assert.Equal([Actions.MAKE_CHARACTER, Actions.DRAW, Actions.DELETE_DRAW], original.Board.actionDatas.Select(r => r.action));
+        Assert.Same(original.Board.actionDatas[2].moveObject, Assert.Single(original.Board.drawLines));
         using var reopened = new BoardHarness(pictures: [], storedSpellSize: 1.5f);
 
         reopened.OpenPlan(original.SavePlan());
-
-        Assert.Equal(kinds, reopened.Board.actionDatas.Select(r => r.action));
-        Assert.Single(reopened.Board.drawLines);
-        for (var i = 0; i < kinds.Length; i++)
-        {
-            reopened.Board.OnUndoButtonClicked();
-        }
+        Assert.False(Assert.Single(reopened.Board.drawLines).ActiveSelf);
+        reopened.Board.OnUndoButtonClicked();
+        Assert.True(Assert.Single(reopened.Board.drawLines).ActiveSelf);
+        reopened.Board.OnUndoButtonClicked();
+        reopened.Board.OnUndoButtonClicked();
 
         Assert.Empty(reopened.Board.actionDatas);
         Assert.Empty(reopened.Board.drawLines);
