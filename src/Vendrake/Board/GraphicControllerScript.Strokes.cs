@@ -138,6 +138,9 @@ public sealed partial class GraphicControllerScript
         if (input.touchCount > 0 && input.GetTouch(0).phase == TouchPhase.Began)
         {
             eraseTouchInMenuColumn = input.mousePosition.X > maxX;
+
+            // A new touch never adds to a stroke an earlier one left unfinished; the draw step starts its own.
+            strokeTouchSeen = false;
         }
     }
 

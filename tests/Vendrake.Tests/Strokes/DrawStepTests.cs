@@ -79,6 +79,25 @@ public sealed class DrawStepTests
     }
 
     [Fact]
+    public void TouchBegunInMoveMode_AfterAStrokeLeftUnfinished_DrawsOnlyItsOwnPoints()
+    {
+        using var harness = StrokeSteps.DrawingBoard();
+        harness.Host.Press(new Vector2(300, 300));
+        harness.Host.MoveTo(new Vector2(350, 300));
+        harness.Host.Key(Key.V);
+        harness.Host.Release(new Vector2(350, 300));
+
+        harness.Host.Press(new Vector2(600, 500));
+        harness.Host.Key(Key.P);
+        harness.Host.MoveTo(new Vector2(650, 500));
+        harness.Host.Release(new Vector2(650, 500));
+
+        var stroke = Assert.Single(harness.Board.drawLines);
+        Assert.Equal([harness.WorldOf(new Vector2(600, 500)), harness.WorldOf(new Vector2(650, 500))], stroke.Line().Positions);
+        Assert.Equal(2, stroke.ColliderPoints().Length);
+    }
+
+    [Fact]
     public void Release_OfPenButtonPress_LeavesNoEmptyStroke()
     {
         using var harness = new BoardHarness();
