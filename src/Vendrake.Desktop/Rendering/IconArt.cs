@@ -95,6 +95,13 @@ internal static class IconArt
                 c.DrawArc(new SKRect(26, 26, 76, 76), 180, 250, false, line);
                 Chevron(c, line, 26, 48, -1, 0.9f);
                 break;
+            case ArtNames.Redo:
+                // The undo arrow, turned the other way.
+                c.Save();
+                c.Scale(-1, 1, S / 2, 0);
+                Glyph(c, ArtNames.Undo, line, fill);
+                c.Restore();
+                break;
             case ArtNames.Army:
                 c.DrawCircle(34, 36, 10, line);
                 c.DrawCircle(62, 36, 10, line);

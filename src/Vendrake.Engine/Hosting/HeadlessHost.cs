@@ -84,9 +84,9 @@ public sealed class HeadlessHost
     /// <summary>Clicks the centre of the named widget, through the real routing.</summary>
     public void Click(string widgetName) => Click(CenterOf(widgetName));
 
-    public void Key(Key key, bool ctrl = false)
+    public void Key(Key key, bool ctrl = false, bool shift = false)
     {
-        Send(new InputEvent.KeyDown(new KeyPress(key, key, ctrl, false, false)));
+        Send(new InputEvent.KeyDown(new KeyPress(key, key, ctrl, shift, false)));
         Frame();
     }
 

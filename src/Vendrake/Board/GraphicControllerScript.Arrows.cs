@@ -48,7 +48,7 @@ public sealed partial class GraphicControllerScript
         arrowColor = ArrowColor(currentArrowColor);
         ArrowPicture(arrow).color = arrowColor;
         var parameters = arrow.RequireComponent<ArrowParameterScript>();
-        actionDatas.Add(new ActionData(Actions.CHANGE_ARROW_COLOR, Vector3.Zero, Vector3.Zero, arrow, parameters.colorNumber, currentArrowColor));
+        Record(new ActionData(Actions.CHANGE_ARROW_COLOR, Vector3.Zero, Vector3.Zero, arrow, parameters.colorNumber, currentArrowColor));
         parameters.colorNumber = currentArrowColor;
         LeaveEditor(arrowEditCanvas);
     }
@@ -59,7 +59,7 @@ public sealed partial class GraphicControllerScript
     {
         var arrow = targetArrow ?? throw new InvalidOperationException("No arrow is being edited.");
         arrow.SetActive(false);
-        actionDatas.Add(ActionData.Of(Actions.DELETE_CHARACTER, arrow));
+        Record(ActionData.Of(Actions.DELETE_CHARACTER, arrow));
         LeaveEditor(arrowEditCanvas);
     }
 
@@ -101,7 +101,7 @@ public sealed partial class GraphicControllerScript
         arrow.RequireComponent<ArrowParameterScript>().colorNumber = currentPenColorNumber;
         arrow.Transform.Position = new Vector3(mouse_world_position.X, mouse_world_position.Y, arrow.Transform.Position.Z);
         arrowScale = arrow.Transform.LocalScale;
-        actionDatas.Add(ActionData.Of(Actions.MAKE_ARROW));
+        Record(ActionData.Of(Actions.MAKE_ARROW));
     }
 
     /// <summary>The picture's −y side turns toward the finger, so the head drawn there points where the finger went.</summary>

@@ -215,7 +215,7 @@ public sealed partial class GraphicControllerScript
     {
         Target.characterNumber = 0;
         targetCharacter!.SetActive(false);
-        actionDatas.Add(ActionData.Of(Actions.DELETE_CHARACTER, targetCharacter));
+        Record(ActionData.Of(Actions.DELETE_CHARACTER, targetCharacter));
     }
 
     /// <summary>Every way out of an editor: the panel hides and the board is back in move mode, the pressing touch ignored.</summary>

@@ -65,7 +65,7 @@ public sealed partial class GraphicControllerScript
         zposition = depth;
         var parameters = marker.RequireComponent<CharacterParameterScript>();
         characterList.Add(marker);
-        actionDatas.Add(ActionData.Of(Actions.MAKE_CHARACTER));
+        Record(ActionData.Of(Actions.MAKE_CHARACTER));
         parameters.earthQuakeLevel = dc!.earthquakeLevel;
         parameters.spellRangeFlag = isSpellRangeShow;
         parameters.ShowSpellRange(spellMagnitude);

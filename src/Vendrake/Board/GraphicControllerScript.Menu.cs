@@ -97,6 +97,7 @@ public sealed partial class GraphicControllerScript
         backgroundImage.sprite = startPicture;
         backgroundImage.Transform.LocalScale = Vector3.One;
         actionDatas.Clear();
+        redoSteps.Clear();
         DestroyAll(drawLines);
         DestroyAll(characterList);
         DestroyAll(textList);

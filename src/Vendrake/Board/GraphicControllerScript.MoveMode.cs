@@ -215,7 +215,7 @@ public sealed partial class GraphicControllerScript
             OpenEditorOf(held);
         }
 
-        actionDatas.Add(new ActionData(Actions.MOVE_CHARACTER, characterStartPos, characterMovedPos, held, 0, 0));
+        Record(new ActionData(Actions.MOVE_CHARACTER, characterStartPos, characterMovedPos, held, 0, 0));
     }
 
     private void OpenEditorOf(SceneObject held)

@@ -70,6 +70,7 @@ public sealed partial class GraphicControllerScript
         }
 
         actionDatas.Clear();
+        redoSteps.Clear();
         DestroyAll(drawLines);
         DestroyAll(characterList);
         DestroyAll(textList);

@@ -122,7 +122,7 @@ public sealed partial class GraphicControllerScript
         }
 
         drawLines.Add(currentDrawLine!);
-        actionDatas.Add(ActionData.Of(Actions.DRAW));
+        Record(ActionData.Of(Actions.DRAW));
         currentDrawLine = World.Instantiate(drawLineTemplate);
         currentLineRenderer = currentDrawLine.GetComponent<LineRenderer>();
         SetStrokeColor(currentLineRenderer, currentPenColor);
@@ -173,7 +173,7 @@ public sealed partial class GraphicControllerScript
                 CommitStroke();
             }
 
-            actionDatas.Add(ActionData.Of(Actions.DELETE_DRAW, item));
+            Record(ActionData.Of(Actions.DELETE_DRAW, item));
             item.SetActive(false);
         }
     }

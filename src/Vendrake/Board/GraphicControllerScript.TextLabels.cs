@@ -20,7 +20,7 @@ public sealed partial class GraphicControllerScript
         zposition -= 0.001f;
         var label = World.Instantiate(masterText);
         textList.Add(label);
-        actionDatas.Add(ActionData.Of(Actions.MAKE_TEXT));
+        Record(ActionData.Of(Actions.MAKE_TEXT));
         label.SetActive(true);
         no_move_button_touch = true;
         CloseSlidePanel();
@@ -68,7 +68,7 @@ public sealed partial class GraphicControllerScript
     {
         var label = targetText ?? throw new InvalidOperationException("No label is being edited.");
         label.SetActive(false);
-        actionDatas.Add(ActionData.Of(Actions.DELETE_CHARACTER, label));
+        Record(ActionData.Of(Actions.DELETE_CHARACTER, label));
         LeaveEditor(textEditCanvas);
     }
 

@@ -7,9 +7,21 @@ public sealed partial class GraphicControllerScript
 {
     public void OnUndoButtonClicked()
     {
-        if (actionDatas.Count > 0 && Revert(actionDatas[^1]))
+        if (actionDatas.Count > 0)
         {
-            actionDatas.RemoveAt(actionDatas.Count - 1);
+            var record = actionDatas[^1];
+            var kept = Keep(record);
+            var made = LastMade(record.action);
+            if (made != null)
+            {
+                Orphan(kept, made);
+            }
+
+            if (Revert(record))
+            {
+                actionDatas.RemoveAt(actionDatas.Count - 1);
+                redoSteps.Add(kept);
+            }
         }
 
         UpdateUnitNumber();
@@ -73,6 +85,16 @@ public sealed partial class GraphicControllerScript
                 return false;
         }
     }
+
+    /// <summary>The object a creation record stands for: the last entry of its list, if any.</summary>
+    private SceneObject? LastMade(Actions action) => action switch
+    {
+        Actions.DRAW => drawLines.LastOrDefault(),
+        Actions.MAKE_CHARACTER => characterList.LastOrDefault(),
+        Actions.MAKE_TEXT => textList.LastOrDefault(),
+        Actions.MAKE_ARROW => arrowList.LastOrDefault(),
+        _ => null,
+    };
 
     private bool DestroyLast(List<SceneObject> list)
     {

@@ -136,6 +136,7 @@ public sealed partial class GraphicControllerScript(BoardServices services) : Co
         obj = captureImageSpriteRenderer.Transform;
         Zoom.panLimits = WithinPanLimitsNow;
         actionDatas = [];
+        redoSteps.Clear();
         var panel = slidePanel.RequireComponent<RectTransform>();
         panel.LocalX = closedPosition;
         SetPlanningChrome(false);

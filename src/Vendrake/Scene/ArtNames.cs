@@ -10,6 +10,7 @@ public static class ArtNames
     public const string Move = "icon.move";
     public const string Erase = "icon.erase";
     public const string Undo = "icon.undo";
+    public const string Redo = "icon.redo";
     public const string Army = "icon.army";
     public const string Save = "icon.save";
     public const string Exit = "icon.exit";
@@ -67,7 +68,7 @@ public static class ArtNames
     public static string Trap(int index) => $"trap.{index}";
 
     public static IReadOnlyList<string> Icons { get; } =
-        [Menu, Pen, Move, Erase, Undo, Army, Save, Exit, Picture, Reminder, Folder, Previous, Next, Text, Arrow, ButtonTile];
+        [Menu, Pen, Move, Erase, Undo, Redo, Army, Save, Exit, Picture, Reminder, Folder, Previous, Next, Text, Arrow, ButtonTile];
 
     /// <summary>The pictures of markers: every catalogue entry, every trap, the range circle and the badge plate.</summary>
     public static IReadOnlyList<string> Markers { get; } =

@@ -11,7 +11,7 @@ public sealed partial class BoardSceneBuilder
     /// The tool buttons' widths, left to right: room for each one's longest label, in either
     /// language, at <see cref="ToolFontSize"/>.
     /// </summary>
-    public static readonly float[] ToolWidths = [120f, 112f, 176f, 150f];
+    public static readonly float[] ToolWidths = [114f, 100f, 158f, 149f];
 
     /// <summary>What a tool's label keeps clear on each side.</summary>
     public const float ToolLabelPadding = 12f;
@@ -19,7 +19,10 @@ public sealed partial class BoardSceneBuilder
     public const float ToolFontSize = 22f;
 
     private const float ToolsLeft = 540f;
-    private const float ToolGap = 10f;
+    private const float ToolGap = 6f;
+
+    /// <summary>The redo tile: an icon, square, after the arrow button.</summary>
+    public const float RedoTile = 48f;
     private const float Swatch = 48f;
     private const float SwatchGap = 53f;
     private const float SwatchRing = 58f;
@@ -47,6 +50,12 @@ public sealed partial class BoardSceneBuilder
                 scene, drawer, tools[i].Name, new Rect(left, 16, ToolWidths[i], 48),
                 tools[i].Label, Theme.Tile, Theme.TextLight, tools[i].Handler, ToolFontSize);
             left += ToolWidths[i] + ToolGap;
+            if (tools[i].Name == "OnArrowButtonClicked")
+            {
+                RedoButton(drawer, texts, left);
+                left += RedoTile + ToolGap;
+            }
+
             // Clear of the tile's rounded edges; the widths are such that every label fits at its full size.
             label.RectTransform.SizeDelta = new Vector2(-2 * ToolLabelPadding, 0);
             button.Shortcut = tools[i].Key == Key.Other ? null : new Shortcut(tools[i].Key);
@@ -57,6 +66,13 @@ public sealed partial class BoardSceneBuilder
 
         // Arrows take the pen colour too.
         board.penImage2 = PenColorDot(drawer.Find("OnArrowButtonClicked")!, "penImage2", 14, new Vector2(-6, -6));
+    }
+
+    private void RedoButton(Engine.Scenes.SceneObject drawer, SlidePanelTexts texts, float left)
+    {
+        var button = Ui.Button(scene, drawer, "OnRedoButtonClicked", new Rect(left, 16, RedoTile, 48), Theme.Tile, board.OnRedoButtonClicked);
+        Ui.Icon(scene, button.SceneObject, "OnRedoButtonClicked.icon", services.art.Get(ArtNames.Redo), new Rect(8, 8, 32, 32), Theme.TextLight);
+        button.Tooltip = texts.RedoTooltip;
     }
 
     /// <summary>

@@ -40,6 +40,7 @@ public sealed partial class BoardSceneBuilder
         }
 
         column.AddComponent(new MenuColumnLayout(placed));
+        column.AddComponent(new Board.RedoKeys(board));
 
         board.penButton = column.Find("OnDrawModeClicked")!.RequireComponent<Button>();
         board.moveButton = column.Find("OnMoveModeClicked")!.RequireComponent<Button>();

@@ -13,6 +13,8 @@ public sealed record SlidePanelTexts(bool japanese)
 
     public string SavePlanTooltip => japanese ? "作戦をファイルに保存 (Ctrl+Shift+S)" : "Save the plan to a file (Ctrl+Shift+S)";
 
+    public string RedoTooltip => japanese ? $"やり直す ({Board.RedoKeys.Names})" : $"Redo ({Board.RedoKeys.Names})";
+
     /// <summary>The labels of the tool buttons, left to right.</summary>
     public IReadOnlyList<string> Tools => [Text, Arrow, SpellSize, SavePlan];
 

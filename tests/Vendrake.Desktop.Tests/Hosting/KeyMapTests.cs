@@ -1,4 +1,5 @@
 using SDL;
+using Vendrake.Board;
 using Vendrake.Desktop.Hosting;
 using Vendrake.Engine.Input;
 
@@ -32,5 +33,27 @@ public sealed class KeyMapTests
         Assert.Equal(physical, press.physicalKey);
         Assert.True(press.ctrl);
         Assert.True(press.Is(layout == Key.Other ? physical : layout));
+    }
+
+    public static TheoryData<SDL_Keycode, SDL_Scancode, SDL_Keymod, bool> RedoChords => new()
+    {
+        { SDL_Keycode.SDLK_Z, SDL_Scancode.SDL_SCANCODE_Z, SDL_Keymod.SDL_KMOD_LCTRL | SDL_Keymod.SDL_KMOD_LSHIFT, true },
+        { SDL_Keycode.SDLK_Z, SDL_Scancode.SDL_SCANCODE_Z, SDL_Keymod.SDL_KMOD_RCTRL | SDL_Keymod.SDL_KMOD_RSHIFT, true },
+        { SDL_Keycode.SDLK_Y, SDL_Scancode.SDL_SCANCODE_Y, SDL_Keymod.SDL_KMOD_LCTRL, true },
+        // QWERTZ: Y sits at Z's place; the layout's letter wins, so this is Ctrl+Y.
+        { SDL_Keycode.SDLK_Y, SDL_Scancode.SDL_SCANCODE_Z, SDL_Keymod.SDL_KMOD_LCTRL, true },
+        { SDL_Keycode.SDLK_Z, SDL_Scancode.SDL_SCANCODE_Z, SDL_Keymod.SDL_KMOD_LCTRL, false },
+        { SDL_Keycode.SDLK_Y, SDL_Scancode.SDL_SCANCODE_Y, SDL_Keymod.SDL_KMOD_LCTRL | SDL_Keymod.SDL_KMOD_LSHIFT, false },
+        { SDL_Keycode.SDLK_Z, SDL_Scancode.SDL_SCANCODE_Z, SDL_Keymod.SDL_KMOD_LSHIFT, false },
+        { SDL_Keycode.SDLK_Y, SDL_Scancode.SDL_SCANCODE_Y, SDL_Keymod.SDL_KMOD_LCTRL | SDL_Keymod.SDL_KMOD_LALT, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RedoChords))]
+    public void Press_RedoChords_MatchOnlyWithTheirModifiers(SDL_Keycode keycode, SDL_Scancode scancode, SDL_Keymod mods, bool redo)
+    {
+        var press = KeyMap.Press(keycode, scancode, mods, repeat: false);
+
+        Assert.Equal(redo, RedoKeys.Shortcuts.Any(s => s.Matches(press)));
     }
 }
