@@ -91,6 +91,13 @@ public sealed partial class GraphicControllerScript
             return;
         }
 
+        // Undo or the end of the plan destroyed the held object: the hold ends unrecorded and the finger pans.
+        if (characterMoveFlag && col is not { SceneObject.IsDestroyed: false })
+        {
+            characterMoveFlag = false;
+            col = null;
+        }
+
         switch (phase)
         {
             case TouchPhase.Began:
