@@ -14,6 +14,9 @@ public sealed partial class GraphicControllerScript
     /// </summary>
     public Engine.Scenes.SceneObject menuColumn = null!;
 
+    /// <summary>Shown with the menu column; holds the repeat button <see cref="characterButton"/>.</summary>
+    public Engine.Scenes.SceneObject repeatButtonHolder = null!;
+
     public void OnSlidePanelButtonClicked()
     {
         if (!isSlidePanelOpen)
@@ -133,6 +136,7 @@ public sealed partial class GraphicControllerScript
     {
         slidePanel.SetActive(shown);
         menuColumn.SetActive(shown);
+        repeatButtonHolder.SetActive(shown);
     }
 
     private void DestroyAll(List<Engine.Scenes.SceneObject> list)

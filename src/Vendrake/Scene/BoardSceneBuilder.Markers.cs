@@ -85,7 +85,15 @@ public sealed partial class BoardSceneBuilder
     /// <summary>The repeat button at the board's lower right, beside the menu column; hidden until the first pick.</summary>
     private void BuildRepeatButton()
     {
-        var node = scene.CreateObject("OnCharacterButtonClicked", safeArea);
+        // The holder goes with the menu column, so the start screen never shows the button that a
+        // plan left shown, and the next plan shows it again.
+        var holder = scene.CreateObject("repeatButtonHolder", safeArea);
+        var area = holder.AddComponent<RectTransform>();
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.SizeDelta = Vector2.Zero;
+        board.repeatButtonHolder = holder;
+        var node = scene.CreateObject("OnCharacterButtonClicked", holder);
         var rect = node.AddComponent<RectTransform>();
         rect.AnchorMin = new Vector2(1, 0);
         rect.AnchorMax = new Vector2(1, 0);

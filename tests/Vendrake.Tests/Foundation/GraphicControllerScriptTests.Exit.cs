@@ -30,6 +30,24 @@ public sealed partial class GraphicControllerScriptTests
     }
 
     [Fact]
+    public void OnDeleteOKButtonClicked_AfterAPlacement_StartScreenHidesTheRepeatButtonUntilTheNextPlan()
+    {
+        using var harness = new BoardHarness();
+        var board = harness.Board;
+        harness.PickPicture();
+        board.OnCharacterLocate(2);
+
+        harness.Host.Click("OnDeleteButtonClicked");
+        harness.Host.Click("OnDeleteOKButtonClicked");
+
+        // The button keeps its last pick, but the start screen has no board to place it on.
+        Assert.True(board.characterButton.ActiveSelf);
+        Assert.False(board.characterButton.ActiveInHierarchy);
+        harness.PickPicture();
+        Assert.True(board.characterButton.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void OnDeleteOKButtonClicked_PlanWithObjects_BackToStartScreen()
     {
         using var harness = new BoardHarness();
