@@ -18,7 +18,7 @@ internal static class NotificationHints
         _ => 1,
     };
 
-    /// <summary>The category names the channel in the form the specification leaves to vendors.</summary>
+    /// <summary>The category names the channel as a vendor category ("x-" and the app's name), which notification servers accept beside their own.</summary>
     public static string Category(string channelId) => $"x-vendrake.{channelId}";
 
     public static Dictionary<string, VariantValue> For(NotificationChannel? channel, string channelId, string? imagePath)
