@@ -16,14 +16,10 @@ public sealed partial class BoardSceneBuilder
         // The card fits any window shape, so its cancel button is never off the screen.
         var canvasObject = Ui.Canvas(scene, "galleryCanvas", sortOrder: 10, CanvasScaleMode.Fit);
 
-        var overlay = Ui.Fill(scene, canvasObject, "galleryPanel");
-        Ui.Panel(overlay, Theme.Scrim.WithAlpha(0.7f));
+        var (overlay, card) = Ui.CoverWithCard(scene, canvasObject, "galleryPanel", "galleryCard", Theme.Scrim.WithAlpha(0.7f), 1060, 620, cornerRadius: 22);
         var texts = new GalleryTexts(japanese);
         var measure = services.textMeasure ?? new EstimatedTextMeasure();
         var gallery = overlay.AddComponent(new GalleryPanel(services.pictureLibrary, services.fileDialog, services.textureLoader, texts, measure));
-
-        var card = Ui.Centered(scene, overlay, "galleryCard", 1060, 620);
-        Ui.Panel(card, Theme.Card, 22);
         gallery.titleText = CardText(card, "galleryTitle", 32, 18, 700, 50, 32, Theme.TextLight, bold: true);
         gallery.statusText = CardText(card, "galleryStatus", 32, 64, 996, 44, 18, Theme.TextMuted, bold: false);
 

@@ -50,12 +50,8 @@ public sealed partial class BoardSceneBuilder
 
     private void BuildExitConfirmation()
     {
-        var scrim = Ui.Fill(scene, safeArea, "deleteCanvas");
-        Ui.Panel(scrim, Theme.Scrim);
+        var (scrim, card) = Ui.CoverWithCard(scene, safeArea, "deleteCanvas", "deleteCard", Theme.Scrim, 560, 260);
         board.deleteCanvas = scrim;
-
-        var card = Ui.Centered(scene, scrim, "deleteCard", 560, 260);
-        Ui.Panel(card, Theme.Card, 20);
         localization.deleteMessageText = Ui.TextAt(scene, card, "deleteMessageText", new Rect(30, 36, 500, 80), "End this plan?", 34, Theme.TextLight, bold: true);
         Ui.TextAt(scene, card, "deleteNote", new Rect(30, 108, 500, 40), T("Everything on the board will be cleared.", "ボード上のすべてが消去されます。"), 20, Theme.TextMuted);
 

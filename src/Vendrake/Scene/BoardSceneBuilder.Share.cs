@@ -32,13 +32,10 @@ public sealed partial class BoardSceneBuilder
     private ShareSheetPanel BuildShareSheet(SceneObject canvas)
     {
         var texts = new ShareSheetTexts(japanese);
-        var panel = Ui.Fill(scene, canvas, "shareSheet");
-        Ui.Panel(panel, Theme.Scrim);
+        var (panel, card) = Ui.CoverWithCard(scene, canvas, "shareSheet", "shareSheet.card", Theme.Scrim, SheetWidth, SheetHeight);
         var sheet = panel.AddComponent(new ShareSheetPanel(Share, services.textureLoader, services.log, texts));
         sheet.opened = board.HoldBoardForPanel;
         sheet.closed = board.ReleaseBoardFromPanel;
-        var card = Ui.Centered(scene, panel, "shareSheet.card", SheetWidth, SheetHeight);
-        Ui.Panel(card, Theme.Card, 20);
         Ui.TextAt(scene, card, "shareSheet.title", new Rect(30, 16, 840, 44), texts.Title, 28, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
 
         var frame = Ui.Node(scene, card, "shareSheet.frame", 30, 68, SheetWidth - 60, 400);

@@ -42,6 +42,20 @@ public static class Ui
         return node;
     }
 
+    /// <summary>
+    /// A cover over the whole of its parent, tinted <paramref name="cover"/>, that takes every click
+    /// meant for what lies under it, with a card of a fixed size in its middle.
+    /// </summary>
+    public static (SceneObject Cover, SceneObject Card) CoverWithCard(
+        EngineScene scene, SceneObject parent, string name, string cardName, Color cover, float width, float height, float cornerRadius = 20)
+    {
+        var panel = Fill(scene, parent, name);
+        Panel(panel, cover);
+        var card = Centered(scene, panel, cardName, width, height);
+        Panel(card, Theme.Card, cornerRadius);
+        return (panel, card);
+    }
+
     /// <summary>A widget that fills its parent.</summary>
     public static SceneObject Fill(EngineScene scene, SceneObject parent, string name)
     {

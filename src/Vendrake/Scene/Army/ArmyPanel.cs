@@ -27,11 +27,8 @@ internal static class ArmyPanel
 
     public static void Build(EngineScene scene, SceneObject canvas, GraphicControllerScript board, ArmyTexts texts, IDebugLog log, ILanguage language, string armyLinkAddress)
     {
-        var panel = Ui.Fill(scene, canvas, "armyShareCanvas");
-        Ui.Panel(panel, Theme.Scrim.WithAlpha(0.35f));
+        var (panel, card) = Ui.CoverWithCard(scene, canvas, "armyShareCanvas", "armyShareCard", Theme.Scrim.WithAlpha(0.35f), CardWidth, CardHeight);
         board.armyShareCanvas = panel;
-        var card = Ui.Centered(scene, panel, "armyShareCard", CardWidth, CardHeight);
-        Ui.Panel(card, Theme.Card, 20);
         Ui.TextAt(scene, card, "armyShareTitle", new Rect(30, 16, 840, 44), texts.Title, 28, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
         board.armyTotalText = Ui.TextAt(scene, card, "armyTotalText", new Rect(200, 16, 670, 44), "", 20, Theme.TextMuted, TextAnchor.MiddleRight, bold: true);
         var notice = Ui.TextAt(scene, card, "DynamicScrollView.notificationText", new Rect(30, 62, 840, 40), "", 22, Theme.Error, TextAnchor.MiddleLeft, bold: true);

@@ -23,10 +23,7 @@ internal static class EditorWidgets
     /// <summary>A dimmed cover over the whole window that takes every click, with the editor's card in its middle.</summary>
     public static (SceneObject Panel, SceneObject Card) Modal(EngineScene scene, SceneObject canvas, string name, float height, string title)
     {
-        var panel = Ui.Fill(scene, canvas, name);
-        Ui.Panel(panel, Theme.Scrim.WithAlpha(0.35f));
-        var card = Ui.Centered(scene, panel, name + ".card", CardWidth, height);
-        Ui.Panel(card, Theme.Card, 20);
+        var (panel, card) = Ui.CoverWithCard(scene, canvas, name, name + ".card", Theme.Scrim.WithAlpha(0.35f), CardWidth, height);
         Ui.TextAt(scene, card, name + ".title", new Rect(30, 16, 660, 44), title, 28, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
         return (panel, card);
     }

@@ -24,12 +24,8 @@ internal static class ReminderWindowPanel
     {
         // Above the start screen, whose button opens it; it fits any window shape.
         var canvas = Ui.Canvas(scene, "reminderWindowCanvas", sortOrder: 5, CanvasScaleMode.Fit);
-        var scrim = Ui.Fill(scene, canvas, "reminderCanvas");
-        Ui.Panel(scrim, Theme.Scrim);
+        var (scrim, card) = Ui.CoverWithCard(scene, canvas, "reminderCanvas", "reminderCard", Theme.Scrim, Width, Height);
         board.reminderCanvas = scrim;
-
-        var card = Ui.Centered(scene, scrim, "reminderCard", Width, Height);
-        Ui.Panel(card, Theme.Card, 20);
         Ui.TextAt(scene, card, "reminderTitle", new Rect(36, 20, 600, 52), japanese ? "リマインダー" : "Reminders", 30, Theme.TextLight, TextAnchor.MiddleLeft, bold: true);
         var (close, _) = Ui.TextButton(
             scene, card, "OnReminderCloseButtonClicked", new Rect(Width - 36 - 56, 18, 56, 56), "×",
