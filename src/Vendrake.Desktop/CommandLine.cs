@@ -3,6 +3,7 @@ using System.Globalization;
 using Storage;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Services;
+using Vendrake.Plans;
 
 namespace Vendrake.Desktop;
 
@@ -16,6 +17,9 @@ internal static class CommandLine
     public const int MinWindowWidth = SdlWindow.MinimumWidth;
     public const int MinWindowHeight = SdlWindow.MinimumHeight;
     public const int MaxWindowSide = 10000;
+
+    // How messages name the file given without an option.
+    private const string FileArgument = "The file to open";
 
     /// <summary>
     /// The options, each read as text and checked by <see cref="OptionChecks"/> before
@@ -34,12 +38,14 @@ internal static class CommandLine
         var automation = new Option<string?>("--automation") { Description = "Keep a JSON view of the screen in this file." };
         var reminderAgent = new Option<bool>("--reminder-agent") { Description = "Deliver the scheduled reminders without a window, until stopped." };
         var installAgent = new Option<bool>("--install-reminder-agent") { Description = "Start the reminder agent at every login (an XDG autostart entry), then exit." };
+        var file = new Argument<string?>("FILE") { Arity = ArgumentArity.ZeroOrOne, Description = "A picture or a plan file (.vplan) to open at start, as --picture or --plan does; the menu entry passes the file opened with Vendrake." };
         var armyLink = new Option<string?>("--army-link-address") { Description = $"The game's army-link address, https and ending with / (env {ArmyLinkVariable}; default {Picture.ShareServices.DefaultArmyLinkAddress})." };
 
         var root = new RootCommand("Vendrake: an attack-planning board.")
         {
             dataDir, configDir, lang, window, picture, plan, frames, screenshot, automation, armyLink, reminderAgent, installAgent,
         };
+        root.Arguments.Add(file);
         root.SetAction(parsed =>
         {
             if (parsed.GetValue(reminderAgent) && parsed.GetValue(installAgent))
@@ -53,10 +59,27 @@ internal static class CommandLine
             var language = parsed.GetValue(lang) is { } langValue ? OptionChecks.Language(langValue) : LanguageFrom(Env(LanguageVariable));
             var frameCount = parsed.GetValue(frames) is { } count ? OptionChecks.Frames(count) : (int?)null;
             var picturePath = parsed.GetValue(picture) is { } path ? OptionChecks.Picture("--picture", path) : null;
-            var planPath = parsed.GetValue(plan) is { } planValue ? OptionChecks.Plan(planValue) : null;
+            var planPath = parsed.GetValue(plan) is { } planValue ? OptionChecks.Plan("--plan", planValue) : null;
             if (picturePath != null && planPath != null)
             {
                 throw new StartProblem("--picture and --plan do not go together: a plan brings its own picture.");
+            }
+
+            if (parsed.GetValue(file) is { } fileValue)
+            {
+                if (picturePath != null || planPath != null)
+                {
+                    throw new StartProblem($"A file to open ({fileValue}) and {(planPath != null ? "--plan" : "--picture")} do not go together: give one of them.");
+                }
+
+                if (PlanFile.IsPlanPath(fileValue))
+                {
+                    planPath = OptionChecks.Plan(FileArgument, fileValue);
+                }
+                else
+                {
+                    picturePath = OptionChecks.Picture(FileArgument, fileValue);
+                }
             }
 
             var screenshotPath = parsed.GetValue(screenshot) is { } shot ? OptionChecks.OutputFile("--screenshot", shot) : null;

@@ -42,6 +42,9 @@ internal static unsafe class DesktopApp
         var drawing = Task.Run(() => DesktopArt.Prepare(japanese));
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
+
+        // The window's class (X11) and app id (Wayland) name the menu entry, whose icon the desktop then shows.
+        SDL_SetHint(SDL_HINT_APP_ID, NotificationHints.DesktopEntry);
         SdlWindow window;
         try
         {

@@ -51,12 +51,12 @@ internal static class OptionChecks
     }
 
     /// <summary>A plan to open: a readable file whose name ends in the plan extension.</summary>
-    public static string Plan(string value)
+    public static string Plan(string option, string value)
     {
-        var path = ReadableFile("--plan", value, "the path of a plan file");
+        var path = ReadableFile(option, value, "the path of a plan file");
         return PlanFile.IsPlanPath(path)
             ? path
-            : throw new StartProblem($"--plan takes a plan file, whose name ends in {PlanFile.Extension}: {path}");
+            : throw new StartProblem($"{option} takes a plan file, whose name ends in {PlanFile.Extension}: {path}");
     }
 
     /// <summary>A picture to open: a file that exists and can be read.</summary>
