@@ -38,7 +38,7 @@ internal static class CommandLine
         var automation = new Option<string?>("--automation") { Description = "Keep a JSON view of the screen in this file." };
         var reminderAgent = new Option<bool>("--reminder-agent") { Description = "Deliver the scheduled reminders without a window, until stopped." };
         var installAgent = new Option<bool>("--install-reminder-agent") { Description = "Start the reminder agent at every login (an XDG autostart entry), then exit." };
-        var file = new Argument<string?>("FILE") { Arity = ArgumentArity.ZeroOrOne, Description = "A picture or a plan file (.vplan) to open at start, as --picture or --plan does; the menu entry passes the file opened with Vendrake." };
+        var file = new Argument<string?>("FILE") { Arity = ArgumentArity.ZeroOrOne, Description = "A picture or a plan file (.vplan) to open at start, as --picture or --plan would." };
         var armyLink = new Option<string?>("--army-link-address") { Description = $"The game's army-link address, https and ending with / (env {ArmyLinkVariable}; default {Picture.ShareServices.DefaultArmyLinkAddress})." };
 
         var root = new RootCommand("Vendrake: an attack-planning board.")
@@ -46,6 +46,15 @@ internal static class CommandLine
             dataDir, configDir, lang, window, picture, plan, frames, screenshot, automation, armyLink, reminderAgent, installAgent,
         };
         root.Arguments.Add(file);
+
+        // An unknown option would otherwise be taken for the file's name.
+        file.Validators.Add(result =>
+        {
+            foreach (var token in result.Tokens.Where(token => token.Value.StartsWith('-')))
+            {
+                result.AddError($"Unrecognized command or argument '{token.Value}'.");
+            }
+        });
         root.SetAction(parsed =>
         {
             if (parsed.GetValue(reminderAgent) && parsed.GetValue(installAgent))
