@@ -66,13 +66,15 @@ internal sealed unsafe class DesktopLoop
         capture = new DesktopScreenCapture(options.DataDirectory, dataFiles, () => wake.Wake());
         frameThread = new FrameThreadQueue(() => wake.Wake());
         var clipboard = new SdlClipboard(frameThread);
+        var pictures = DesktopPicturesFolder.FromEnvironment();
         var share = new Picture.ShareServices(
             new FixedDataDirectory(options.DataDirectory),
             capture,
             new DesktopDataFiles(dataFiles, () => wake.Wake()),
             clipboard,
             new SdlUrlOpener(),
-            DesktopPicturesFolder.FromEnvironment(),
+            pictures,
+            new DesktopFullSizeExport(art, fonts, pictures, () => wake.Wake()),
             options.ArmyLinkAddress);
         built = BoardSceneBuilder.Build(scene, new BoardSceneServices(
             art,

@@ -10,14 +10,14 @@ namespace Vendrake.Desktop.Rendering;
 /// </summary>
 internal static class ArrowArt
 {
-    public static SKImage Draw()
+    public static SKImage Draw() => VectorArt.Raster(ArtNames.ArrowPictureWidth, ArtNames.ArrowPictureHeight, Paint);
+
+    /// <summary>Draws the arrow on a canvas whose units are the picture's pixels.</summary>
+    public static void Paint(SKCanvas canvas)
     {
         var width = ArtNames.ArrowPictureWidth;
         var height = ArtNames.ArrowPictureHeight;
         var head = ArtNames.ArrowEnds.X;
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
         using var shape = new SKPath();
         const float shaft = 27f;
         var middle = width / 2f;
@@ -41,6 +41,5 @@ internal static class ArrowArt
             Color = new SKColor(20, 20, 24, 150),
         };
         canvas.DrawPath(shape, edge);
-        return surface.Snapshot();
     }
 }

@@ -32,6 +32,13 @@ public sealed class DesktopArt(FontSet fonts, bool japanese) : Vendrake.Scene.IA
         return (fonts, art);
     }
 
+    /// <summary>The drawing behind a texture of the board's art, where it has one; on the frame thread.</summary>
+    internal VectorArt? VectorOf(Texture texture) =>
+        Markers.VectorOf(texture, fonts)
+        ?? (sprites.TryGetValue(ArtNames.ArrowPicture, out var arrow) && arrow.texture == texture
+            ? new VectorArt(ArtNames.ArrowPicture, ArtNames.ArrowPictureWidth, ArtNames.ArrowPictureHeight, ArrowArt.Paint)
+            : null);
+
     public Sprite Get(string name)
     {
         if (Markers.TryGet(name, out var marker))

@@ -26,9 +26,6 @@ internal sealed class LabelPass(FontSet fonts) : IDisposable
     /// <summary>Below this many pixels a label could not be read, so it is not drawn.</summary>
     private const float SmallestPixels = 4f;
 
-    /// <summary>The outline's width as a share of the font size.</summary>
-    private const float OutlineShare = 0.14f;
-
     private readonly FontSet labelFonts = fonts.JapaneseFirst();
     private readonly Dictionary<Text, (LabelKey Key, SKImage? Image)> images = [];
     private int resizesLeft;
@@ -117,7 +114,7 @@ internal sealed class LabelPass(FontSet fonts) : IDisposable
     private SKImage? Render(LabelKey key)
     {
         var size = key.Pixels;
-        var stroke = MathF.Max(2, size * OutlineShare);
+        var stroke = WorldTextArt.OutlineWidth(size);
         var lineHeight = labelFonts.LineHeight(size);
         var width = (int)MathF.Ceiling(labelFonts.MeasureWidth(key.Text, size, key.Bold) + (2 * stroke) + 4);
         var high = (int)MathF.Ceiling(lineHeight + (2 * stroke) + 2);
@@ -128,18 +125,7 @@ internal sealed class LabelPass(FontSet fonts) : IDisposable
         }
 
         surface.Canvas.Clear(SKColors.Transparent);
-        var baseline = (high / 2f) + (lineHeight * 0.28f);
-        using var edge = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = stroke,
-            StrokeJoin = SKStrokeJoin.Round,
-            Color = SkiaColor.From(key.Outline),
-        };
-        labelFonts.DrawText(surface.Canvas, key.Text, width / 2f, baseline, size, edge, SKTextAlign.Center, key.Bold);
-        using var fill = new SKPaint { IsAntialias = true, Color = SkiaColor.From(key.Color) };
-        labelFonts.DrawText(surface.Canvas, key.Text, width / 2f, baseline, size, fill, SKTextAlign.Center, key.Bold);
+        WorldTextArt.Draw(surface.Canvas, labelFonts, key.Text, width / 2f, high / 2f, size, key.Bold, SkiaColor.From(key.Color), SkiaColor.From(key.Outline));
         return surface.Snapshot();
     }
 

@@ -76,19 +76,10 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         var bottomLeft = ToCanvas(camera, slice.corners[0], height);
         var bottomRight = ToCanvas(camera, slice.corners[1], height);
         var topLeft = ToCanvas(camera, slice.corners[3], height);
-        var rect = slice.source;
-        var sourceTop = image.Height - rect.y - rect.height;
-
-        // Maps the pixel rectangle (top-left origin) onto the projected quad.
-        var scaleX = (bottomRight - bottomLeft) / rect.width;
-        var scaleY = (bottomLeft - topLeft) / rect.height;
-        var matrix = new SKMatrix(
-            scaleX.X, scaleY.X, topLeft.X - (scaleX.X * rect.x) - (scaleY.X * sourceTop),
-            scaleX.Y, scaleY.Y, topLeft.Y - (scaleX.Y * rect.x) - (scaleY.Y * sourceTop),
-            0, 0, 1);
+        var (matrix, clip) = SpriteQuad.Place(bottomLeft, bottomRight, topLeft, slice.source, image.Height);
         canvas.Save();
         canvas.Concat(in matrix);
-        canvas.ClipRect(new SKRect(rect.x, sourceTop, rect.x + rect.width, sourceTop + rect.height));
+        canvas.ClipRect(clip);
         canvas.DrawImage(image, 0, 0, gpu == null ? RasterSampling : GpuSampling, paint);
         canvas.Restore();
     }

@@ -89,9 +89,7 @@ internal sealed class WorldTextPass(FontSet fonts)
         }
 
         surface.Canvas.Clear(SKColors.Transparent);
-        using var paint = new SKPaint { IsAntialias = true, Color = SkiaColor.From(text.color) };
-        var baseline = (lineHeight / 2f) + (fonts.LineHeight(size) * 0.28f);
-        fonts.DrawText(surface.Canvas, text.text, width / 2f, baseline, size, paint, SKTextAlign.Center, text.bold);
+        WorldTextArt.Draw(surface.Canvas, fonts, text.text, width / 2f, lineHeight / 2f, size, text.bold, SkiaColor.From(text.color), null);
         return surface.Snapshot();
     }
 }

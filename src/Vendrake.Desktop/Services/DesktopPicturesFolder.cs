@@ -18,14 +18,22 @@ public sealed class DesktopPicturesFolder(string folder) : IPicturesFolder
             : DesktopPictureLibrary.XdgPicturesFolder(home) ?? Path.Combine(home, "Pictures"));
     }
 
-    public Task<string> SaveCopy(string path) => Task.Run(() =>
+    public Task<string> SaveCopy(string path) => Task.Run(() => SaveNew("vendrake-board", temp => File.Copy(path, temp)));
+
+    /// <summary>
+    /// A new PNG in the folder named <paramref name="prefix"/> with the local date and time, never
+    /// in place of a file: <paramref name="write"/> fills a temporary file there, which is then
+    /// renamed. Gives the new file's path; a failure leaves no file behind.
+    /// </summary>
+    public string SaveNew(string prefix, Action<string> write)
     {
         Directory.CreateDirectory(Folder);
-        var stamp = $"vendrake-board-{DateTime.Now:yyyy-MM-dd-HHmmss}";
+        var stamp = $"{prefix}-{DateTime.Now:yyyy-MM-dd-HHmmss}";
         var temp = Path.Combine(Folder, $".{stamp}.{Guid.NewGuid():N}.tmp");
-        File.Copy(path, temp);
         try
         {
+            write(temp);
+
             // The rename never replaces a file: a name in use takes the next number.
             for (var n = 1; ; n++)
             {
@@ -50,5 +58,5 @@ public sealed class DesktopPicturesFolder(string folder) : IPicturesFolder
         {
             File.Delete(temp);
         }
-    });
+    }
 }

@@ -1,8 +1,9 @@
 using Vendrake.Engine.Services;
+using Vendrake.Picture.FullSize;
 
 namespace Vendrake.Picture;
 
-/// <summary>The platform services behind the army link, the board capture and the share sheet.</summary>
+/// <summary>The platform services behind the army link, the board capture, the full-size image and the share sheet.</summary>
 /// <param name="armyLinkAddress">The game's army-link address: an absolute https address ending with "/".</param>
 public sealed record ShareServices(
     IDataDirectory dataDirectory,
@@ -11,6 +12,7 @@ public sealed record ShareServices(
     IClipboard clipboard,
     IUrlOpener urlOpener,
     IPicturesFolder picturesFolder,
+    IFullSizeExport fullSize,
     string armyLinkAddress = ShareServices.DefaultArmyLinkAddress)
 {
     public const string DefaultArmyLinkAddress = "https://link.example.com/";

@@ -38,6 +38,10 @@ public sealed class PlansController(
 
     public string Folder => Path.Combine(dataDirectory, PlanStore.FolderName);
 
+    /// <summary>The picture's file as the plan on the board was opened with, while the board shows that picture.</summary>
+    public PlanPictureFile? OpenedPicture =>
+        opened is { } o && o.Texture == board.captureImageSpriteRenderer.sprite?.texture ? o.File : null;
+
     /// <summary>Ctrl+Shift+S saves wherever the slide panel is; a plan file dropped on the window opens.</summary>
     public override void Update()
     {
@@ -67,9 +71,8 @@ public sealed class PlansController(
             return;
         }
 
-        var texture = board.captureImageSpriteRenderer.sprite?.texture;
         var plan = board.CapturePlan();
-        var kept = opened is { } o && o.Texture == texture ? o.File : null;
+        var kept = OpenedPicture;
         var path = picker.ShownPath;
         if (kept == null && path == null)
         {

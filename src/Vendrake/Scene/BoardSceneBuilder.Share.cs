@@ -2,15 +2,17 @@ using Vendrake.Engine.Input;
 using Vendrake.Engine.Scenes;
 using Vendrake.Engine.UI;
 using Vendrake.Picture;
+using Vendrake.Picture.FullSize;
+using Vendrake.Reminders;
 using Vendrake.Scene.Army;
 using Vendrake.UI;
 
 namespace Vendrake.Scene;
 
-/// <summary>The army panel, the share sheet and the board's notice of a failed capture.</summary>
+/// <summary>The army panel, the share sheet with its full-size save and the board's notice of a failed capture.</summary>
 public sealed partial class BoardSceneBuilder
 {
-    private const float SheetWidth = 900f;
+    private const float SheetWidth = 1090f;
     private const float SheetHeight = 640f;
 
     private ShareServices Share => services.share ?? NoSharePlatform.Services;
@@ -54,6 +56,7 @@ public sealed partial class BoardSceneBuilder
             ("OnShareSaveCopyClicked", texts.SaveCopy, texts.SaveCopyTip, sheet.OnShareSaveCopyClicked, new Shortcut(Key.S, ctrl: true)),
             ("OnShareCopyImageClicked", texts.CopyImage, texts.CopyImageTip, sheet.OnShareCopyImageClicked, new Shortcut(Key.C, ctrl: true)),
             ("OnShareOpenClicked", texts.Open, texts.OpenTip, sheet.OnShareOpenClicked, new Shortcut(Key.O, ctrl: true)),
+            ("OnShareSaveFullSizeClicked", texts.SaveFullSize, texts.SaveFullSizeTip, () => fullSize.OnShareSaveFullSizeClicked(), new Shortcut(Key.F, ctrl: true)),
         };
         for (var i = 0; i < actions.Length; i++)
         {
@@ -69,6 +72,20 @@ public sealed partial class BoardSceneBuilder
         panel.SetActive(false);
         return sheet;
     }
+
+    /// <summary>The sheet's full-size save, once the banner and the plans it reports to are built.</summary>
+    private void BuildFullSizeExport(SceneObject controllerObject, PickerController picker, NotificationBanner banner)
+    {
+        var sheet = (ShareSheetPanel)board.shareSheet;
+        fullSize = controllerObject.AddComponent(new FullSizeExporter(
+            board, Share.fullSize, () => PictureOnBoard(picker), sheet, banner, services.log, new ShareSheetTexts(japanese)));
+    }
+
+    /// <summary>The original of the board picture: the bytes kept from the plan file it came in, or the file it was picked from.</summary>
+    private PictureSource? PictureOnBoard(PickerController picker) =>
+        plans?.OpenedPicture is { } kept ? PictureSource.FromBytes(kept.Name, kept.Bytes)
+        : picker.ShownPath is { } path ? PictureSource.FromFile(path)
+        : null;
 
     /// <summary>A notice on <paramref name="node"/> that writes into <paramref name="text"/>; hidden until it has something to say.</summary>
     internal static TimedNotice Notice(SceneObject node, Text text)

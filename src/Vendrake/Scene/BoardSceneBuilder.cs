@@ -5,6 +5,7 @@ using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Scenes;
 using Vendrake.Engine.UI;
 using Vendrake.Picture;
+using Vendrake.Picture.FullSize;
 using Vendrake.Plans;
 using Vendrake.UI;
 using EngineScene = Vendrake.Engine.Scenes.Scene;
@@ -24,6 +25,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
     private SceneObject safeArea = null!;
     private Text startHint = null!;
     private PlansController? plans;
+    private FullSizeExporter fullSize = null!;
 
     public static BoardScene Build(EngineScene scene, BoardSceneServices services) =>
         new BoardSceneBuilder(scene, services).Build();
@@ -65,6 +67,8 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
                 board, picker, services.textureLoader, services.log, services.reminders.clock, banner, new PlanTexts(japanese), data));
             picker.planPicked = plans.OpenPlan;
         }
+
+        BuildFullSizeExport(controllerObject, picker, banner);
 
         NoteUnavailable(canvas);
         controllerObject.AddComponent(new PictureDropTarget(board, gallery));

@@ -73,7 +73,7 @@ public sealed class BoardHarness : IDisposable
         Built = BoardSceneBuilder.Build(Host.Scene, new BoardSceneServices(
             Art, Reminders.language, Log, Loader, Library, Dialog,
             () => new DataController(Log, DataDirectory, passphrase, Reminders), Reminders,
-            share: new ShareServices(new FixedDataDirectory(DataDirectory), Capture, Files, Clipboard, UrlOpener, PicturesFolder, ArmyLinkAddress),
+            share: new ShareServices(new FixedDataDirectory(DataDirectory), Capture, Files, Clipboard, UrlOpener, PicturesFolder, FullSize, ArmyLinkAddress),
             dataDirectory: DataDirectory));
         if (start)
         {
@@ -123,6 +123,8 @@ public sealed class BoardHarness : IDisposable
     public RecordingUrlOpener UrlOpener { get; } = new();
 
     public RecordingPicturesFolder PicturesFolder { get; } = new();
+
+    public RecordingFullSizeExport FullSize { get; } = new();
 
     public GraphicControllerScript Board => Built.board;
 

@@ -6,12 +6,10 @@ namespace Vendrake.Desktop.Rendering.Markers;
 /// <summary>The plate behind a count badge: a dark pill with a light rim, for white text.</summary>
 internal static class CountBadgeArt
 {
-    public static SKImage Draw()
+    /// <summary>Draws the plate on a canvas whose units are the picture's pixels.</summary>
+    public static void Paint(SKCanvas canvas)
     {
         var (width, height) = (ArtNames.CountBadgeWidth, ArtNames.CountBadgeHeight);
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
         var plate = new SKRect(3, 3, width - 3, height - 3);
         var radius = plate.Height / 2;
         using (var fill = new SKPaint { IsAntialias = true, Color = new SKColor(16, 18, 26, 230) })
@@ -23,7 +21,5 @@ internal static class CountBadgeArt
         {
             canvas.DrawRoundRect(plate, radius, radius, rim);
         }
-
-        return surface.Snapshot();
     }
 }

@@ -19,7 +19,11 @@ namespace Vendrake.Desktop.Rendering.Markers;
 public sealed class MarkerArt
 {
     private readonly Dictionary<string, Sprite> sprites;
-    private readonly ConcurrentQueue<(Texture Texture, SKImage Image)> arrived = new();
+    private readonly Dictionary<Texture, string> names;
+    private readonly ConcurrentQueue<(Texture Texture, SKImage Image, bool Players)> arrived = new();
+
+    /// <summary>Textures that show the player's own picture rather than the drawn one; frame thread only.</summary>
+    private readonly HashSet<Texture> players = [];
     private Action? wake;
     private Task drawn = Task.CompletedTask;
 
@@ -30,9 +34,23 @@ public sealed class MarkerArt
             var (width, height) = ArtNames.PixelSize(name);
             return Sprite.Create(new Texture(width, height));
         });
+        names = sprites.ToDictionary(entry => entry.Value.texture, entry => entry.Key);
     }
 
     public bool TryGet(string name, [NotNullWhen(true)] out Sprite? sprite) => sprites.TryGetValue(name, out sprite);
+
+    /// <summary>The drawing behind a marker texture, unless it shows the player's own picture; on the frame thread.</summary>
+    internal VectorArt? VectorOf(Texture texture, FontSet fonts)
+    {
+        if (!names.TryGetValue(texture, out var name) || players.Contains(texture))
+        {
+            return null;
+        }
+
+        var paint = Paints[name];
+        var (width, height) = ArtNames.PixelSize(name);
+        return new VectorArt(name, width, height, canvas => paint(canvas, fonts));
+    }
 
     /// <summary>Starts drawing every marker picture on a worker; the task ends once all are queued.</summary>
     public Task Draw(FontSet fonts, IDebugLog log)
@@ -42,10 +60,10 @@ public sealed class MarkerArt
             try
             {
                 var watch = Stopwatch.StartNew();
-                var pictures = Pictures().Select(picture => (sprites[picture.Name].texture, picture.Draw(fonts))).ToArray();
-                foreach (var picture in pictures)
+                var pictures = Paints.Select(picture => (sprites[picture.Key].texture, Raster(picture.Key, picture.Value, fonts))).ToArray();
+                foreach (var (texture, image) in pictures)
                 {
-                    arrived.Enqueue(picture);
+                    arrived.Enqueue((texture, image, false));
                 }
 
                 Wake();
@@ -95,29 +113,45 @@ public sealed class MarkerArt
         {
             picture.Texture.Replace(picture.Image);
             changed.Add(picture.Texture);
+            if (picture.Players)
+            {
+                players.Add(picture.Texture);
+            }
+            else
+            {
+                players.Remove(picture.Texture);
+            }
         }
 
         return changed;
     }
 
     /// <summary>Every marker picture by its name, with how it is drawn.</summary>
-    private static IEnumerable<(string Name, Func<FontSet, SKImage> Draw)> Pictures()
+    private static readonly Dictionary<string, Action<SKCanvas, FontSet>> Paints = PaintsByName().ToDictionary(p => p.Name, p => p.Paint);
+
+    private static IEnumerable<(string Name, Action<SKCanvas, FontSet> Paint)> PaintsByName()
     {
         for (var id = 0; id < UnitCatalogue.Count; id++)
         {
             var entry = id;
-            yield return (ArtNames.Character(entry), fonts => MarkerPictures.Draw(fonts, entry));
+            yield return (ArtNames.Character(entry), (canvas, fonts) => MarkerPictures.Paint(canvas, fonts, entry));
         }
 
         // A trap's marker looks like its tile.
         for (var trap = 0; trap < ArtNames.TrapCount; trap++)
         {
             var entry = ArtNames.FirstTrapId + trap;
-            yield return (ArtNames.Trap(trap), fonts => MarkerPictures.Draw(fonts, entry));
+            yield return (ArtNames.Trap(trap), (canvas, fonts) => MarkerPictures.Paint(canvas, fonts, entry));
         }
 
-        yield return (ArtNames.SpellRangeCircle, _ => RangeCircleArt.Draw());
-        yield return (ArtNames.CountBadge, _ => CountBadgeArt.Draw());
+        yield return (ArtNames.SpellRangeCircle, (canvas, _) => RangeCircleArt.Paint(canvas));
+        yield return (ArtNames.CountBadge, (canvas, _) => CountBadgeArt.Paint(canvas));
+    }
+
+    private static SKImage Raster(string name, Action<SKCanvas, FontSet> paint, FontSet fonts)
+    {
+        var (width, height) = ArtNames.PixelSize(name);
+        return VectorArt.Raster(width, height, canvas => paint(canvas, fonts));
     }
 
     // The user's picture of a trap shows on its marker as well as on its tile.
@@ -126,10 +160,10 @@ public sealed class MarkerArt
         if (id - ArtNames.FirstTrapId is var trap and >= 0 and < ArtNames.TrapCount)
         {
             using var pixels = picture.PeekPixels();
-            arrived.Enqueue((sprites[ArtNames.Trap(trap)].texture, SKImage.FromPixelCopy(pixels)));
+            arrived.Enqueue((sprites[ArtNames.Trap(trap)].texture, SKImage.FromPixelCopy(pixels), true));
         }
 
-        arrived.Enqueue((sprites[ArtNames.Character(id)].texture, picture));
+        arrived.Enqueue((sprites[ArtNames.Character(id)].texture, picture, true));
         Wake();
     }
 

@@ -16,19 +16,17 @@ internal static class MarkerPictures
 {
     private static readonly SKColor Ink = new(14, 16, 24);
 
-    public static SKImage Draw(FontSet fonts, int id)
+    /// <summary>Draws the picture on a canvas whose units are the picture's pixels.</summary>
+    public static void Paint(SKCanvas canvas, FontSet fonts, int id)
     {
         var entry = UnitCatalogue.Row(id);
         var style = MarkerStyle.For(entry.unitType);
-        var size = ArtNames.MarkerPixels;
-        using var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        canvas.Scale(size / 256f);
+        canvas.Save();
+        canvas.Scale(ArtNames.MarkerPixels / 256f);
         using var body = MarkerPaths.Body(style.Shape);
         DrawBody(canvas, body, style);
         DrawNumber(canvas, fonts, body, UnitCatalogue.NumberInCategory(id).ToString(CultureInfo.InvariantCulture), style);
-        return surface.Snapshot();
+        canvas.Restore();
     }
 
     private static void DrawBody(SKCanvas canvas, SKPath body, MarkerStyle style)

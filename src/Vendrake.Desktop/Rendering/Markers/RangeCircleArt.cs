@@ -10,13 +10,10 @@ namespace Vendrake.Desktop.Rendering.Markers;
 /// </summary>
 internal static class RangeCircleArt
 {
-    public static SKImage Draw()
+    /// <summary>Draws the circle on a canvas whose units are the picture's pixels.</summary>
+    public static void Paint(SKCanvas canvas)
     {
-        var size = ArtNames.MarkerPixels;
-        var centre = size / 2f;
-        using var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
+        var centre = ArtNames.MarkerPixels / 2f;
         const float ring = 5f;
         const float edge = 1.5f;
         var ringRadius = centre - edge - (ring / 2) - 0.5f;
@@ -36,7 +33,5 @@ internal static class RangeCircleArt
         {
             canvas.DrawCircle(centre, centre, ringRadius, white);
         }
-
-        return surface.Snapshot();
     }
 }

@@ -53,6 +53,9 @@ internal sealed class StrokeShape
         return new StrokeShape(line.Revision, points, SkiaColor.From(line.startColor), SkiaColor.From(line.endColor), line.widthMultiplier);
     }
 
+    /// <summary>A stroke from its world points, colours and width in world units, at no revision of a line.</summary>
+    public static StrokeShape Of(Vector2[] points, SKColor start, SKColor end, float width) => new(0, points, start, end, width);
+
     public void Release() => path?.Dispose();
 
     private static SKRect InkBounds(Vector2[] points, float width)
