@@ -1,10 +1,9 @@
 using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
 using Vendrake.Automation;
+using Vendrake.BenchBoard;
 using Vendrake.Engine.Hosting;
-using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Services;
-using Vendrake.Picture;
 using Vendrake.Scene;
 
 namespace Vendrake.Bench;
@@ -29,7 +28,7 @@ public class BoardFrameBench
             new PlainArt(),
             new FixedLanguage("en"),
             log,
-            new ReadyLoader(),
+            new FixedPictureLoader(1024, 576),
             new NoPictures(),
             new NoDialog(),
             () => new Storage.DataController(log, dataDirectory, passphrase, reminders),
@@ -46,21 +45,4 @@ public class BoardFrameBench
 
     [Benchmark]
     public string AutomationView() => AutomationSnapshot.Body(built, "en");
-
-    internal sealed class ReadyLoader : ITextureLoader
-    {
-        public Task<TextureLoadResult> Load(string url, int maxSize) => Task.FromResult(TextureLoadResult.Success(new Texture(1024, 576)));
-    }
-
-    internal sealed class NoPictures : IPictureLibrary
-    {
-        public IReadOnlyList<string> Folders => [];
-
-        public Task<PictureListing> ListPictures() => Task.FromResult(PictureListing.Of([]));
-    }
-
-    internal sealed class NoDialog : IFileDialog
-    {
-        public Task<string?> OpenPicture(string title) => Task.FromResult<string?>(null);
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
 using SkiaSharp;
+using Vendrake.BenchBoard;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering;
 using Vendrake.Engine.Hosting;
@@ -53,7 +54,7 @@ public class LabelBoardDrawBench
         host = new HeadlessHost();
         var reminders = Vendrake.Reminders.ReminderServices.InMemory(host.Clock, new FixedLanguage("en"));
         var built = BoardSceneBuilder.Build(host.Scene, new BoardSceneServices(
-            art, reminders.language, log, new BoardFrameBench.ReadyLoader(), new BoardFrameBench.NoPictures(), new BoardFrameBench.NoDialog(),
+            art, reminders.language, log, new FixedPictureLoader(1024, 576), new NoPictures(), new NoDialog(),
             () => new Storage.DataController(log, dataDirectory, passphrase, reminders), reminders, fonts));
         host.Start();
         host.Frame();

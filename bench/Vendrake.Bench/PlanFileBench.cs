@@ -1,49 +1,28 @@
 using BenchmarkDotNet.Attributes;
-using Vendrake.Board;
+using Vendrake.BenchBoard;
 using Vendrake.Plans;
 
 namespace Vendrake.Bench;
 
 /// <summary>
-/// A heavy plan (300 markers, 200 strokes of 500 points, 100 labels, 100 arrows, 700 undo records,
-/// a 2 MB picture): what capturing and restoring cost the frame thread, and what writing and
+/// The heavy board's plan (300 markers, 200 strokes of 500 points, 100 labels, 100 arrows, 5000 undo
+/// records) with a 2 MB picture: what capturing and restoring cost the frame thread, and what writing and
 /// reading its file cost the worker.
 /// </summary>
 [MemoryDiagnoser]
 public class PlanFileBench
 {
-    private StrokeBoard board = null!;
+    private HeavyBoard board = null!;
     private PlanContents contents = null!;
     private byte[] file = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        board = new StrokeBoard();
-        var controller = board.Board;
-        for (var i = 0; i < 300; i++)
-        {
-            controller.Characterocate(i % UnitCatalogue.Count);
-        }
-
-        for (var i = 0; i < 100; i++)
-        {
-            controller.OnTextButtonClicked();
-            controller.textInputField.text = i % 2 == 0 ? $"攻撃 {i} 番" : $"attack {i}";
-            controller.OnTextEditOKClicked();
-        }
-
-        for (var i = 0; i < 100; i++)
-        {
-            var arrow = board.Host.Scene.Instantiate(controller.masterArrow);
-            arrow.SetActive(true);
-            controller.arrowList.Add(arrow);
-            controller.actionDatas.Add(ActionData.Of(Actions.MAKE_ARROW));
-        }
-
+        board = HeavyBoard.Build();
         var picture = new byte[2 * 1024 * 1024];
         new Random(5).NextBytes(picture);
-        contents = new PlanContents(controller.CapturePlan() with { picture = new PlanPicture { entry = "picture.png", name = "base" } }, picture);
+        contents = new PlanContents(board.Board.CapturePlan() with { picture = new PlanPicture { entry = "picture.png", name = "base" } }, picture);
         file = Write();
     }
 

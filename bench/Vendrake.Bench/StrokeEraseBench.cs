@@ -1,23 +1,24 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Vendrake.BenchBoard;
 using Vendrake.Engine.Physics;
 
 namespace Vendrake.Bench;
 
 /// <summary>
-/// What the eraser costs a frame on a board of 200 strokes of 500 points (99 800 segments): the
-/// circle query it runs at the finger, where strokes lie thick and where none is.
+/// What the eraser costs on the heavy board, whose 200 strokes of 500 points hold 99 800
+/// segments: the circle query it runs at the finger, where strokes lie thick and where none is.
 /// </summary>
 [MemoryDiagnoser]
 public class StrokeEraseBench
 {
-    private StrokeBoard board = null!;
+    private HeavyBoard board = null!;
 
     [Params(true, false)]
     public bool OverInk { get; set; }
 
     [GlobalSetup]
-    public void Setup() => board = new StrokeBoard();
+    public void Setup() => board = HeavyBoard.Build();
 
     [GlobalCleanup]
     public void Cleanup() => board.Dispose();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using SkiaSharp;
+using Vendrake.BenchBoard;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering;
 using Vendrake.Desktop.Rendering.Strokes;
@@ -26,13 +27,13 @@ internal static class StrokeFrames
         Console.WriteLine($"{(surfaces.IsGpu ? "GPU (GL)" : "raster")} at {width} × {height}");
         var fonts = new FontSet();
 
-        using (var board = new StrokeBoard(width, height))
+        using (var board = StrokeBoard(width, height))
         {
             using var live = new SceneRenderer(fonts, board.Host.Host.Events, surfaces.GrContext, cachedStrokes: false);
             Report("strokes as paths, every frame", Measure(surfaces, live, board, Frames / 4, _ => { }));
         }
 
-        using (var board = new StrokeBoard(width, height))
+        using (var board = StrokeBoard(width, height))
         {
             using var renderer = new SceneRenderer(fonts, board.Host.Host.Events, surfaces.GrContext);
             var settle = Stopwatch.StartNew();
@@ -64,7 +65,7 @@ internal static class StrokeFrames
             Settle(surfaces, renderer, board);
         }
 
-        using (var board = new StrokeBoard(width, height))
+        using (var board = StrokeBoard(width, height))
         {
             var shapes = board.Board.drawLines.Select(l => l.GetComponent<LineRenderer>()!).ToArray();
             var region = new SKRect(-5.1f, -2.9f, 5.1f, 2.9f);
@@ -81,7 +82,20 @@ internal static class StrokeFrames
         }
     }
 
-    private static List<double> Measure(SkiaSurfaceProvider surfaces, SceneRenderer renderer, StrokeBoard board, int frames, Action<int> before)
+    /// <summary>A picture and 200 strokes of 500 points, nothing else.</summary>
+    private static HeavyBoard StrokeBoard(int width, int height) => HeavyBoard.Build(new HeavyBoardOptions
+    {
+        Width = width,
+        Height = height,
+        PictureWidth = 1024,
+        PictureHeight = 576,
+        Markers = 0,
+        Labels = 0,
+        Arrows = 0,
+        History = 0,
+    });
+
+    private static List<double> Measure(SkiaSurfaceProvider surfaces, SceneRenderer renderer, HeavyBoard board, int frames, Action<int> before)
     {
         var times = new List<double>();
         for (var i = 0; i < frames; i++)
@@ -95,7 +109,7 @@ internal static class StrokeFrames
         return times;
     }
 
-    private static void DrawFrame(SkiaSurfaceProvider surfaces, SceneRenderer renderer, StrokeBoard board)
+    private static void DrawFrame(SkiaSurfaceProvider surfaces, SceneRenderer renderer, HeavyBoard board)
     {
         renderer.Draw(surfaces.BeginFrame(), board.Host.Scene);
 
@@ -104,7 +118,7 @@ internal static class StrokeFrames
         surfaces.Present();
     }
 
-    private static void Settle(SkiaSurfaceProvider surfaces, SceneRenderer renderer, StrokeBoard board)
+    private static void Settle(SkiaSurfaceProvider surfaces, SceneRenderer renderer, HeavyBoard board)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         do

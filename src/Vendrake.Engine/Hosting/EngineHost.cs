@@ -64,7 +64,7 @@ public sealed class EngineHost
     {
         Start();
         Scene.Routines.BeginFrame();
-        Scene.Input.SetFrame(Emulator.NextFrame());
+        Emulator.NextFrame(Scene.Input);
         Events.Process(Scene.Input);
         Scene.RunFrameSteps();
         Scene.Tweens.Update(deltaSeconds);

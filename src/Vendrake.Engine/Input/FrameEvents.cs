@@ -16,4 +16,15 @@ internal sealed class FrameEvents
     public bool primaryDown { get; set; }
 
     public bool primaryUp { get; set; }
+
+    public void Clear()
+    {
+        keys.Clear();
+        text.Clear();
+        drops.Clear();
+        typing.Clear();
+        wheel = 0;
+        primaryDown = false;
+        primaryUp = false;
+    }
 }

@@ -22,8 +22,15 @@ public sealed class TouchEmulator
     private readonly List<TrackedTouch> tracks = [];
     private readonly RightButtonPinch rightPinch = new();
     private readonly WheelPinch wheelPinch = new();
+
+    /// <summary>This frame's events and touches, filled again for every frame.</summary>
+    private readonly FrameEvents frame = new();
+    private readonly List<Touch> reported = [];
+    private readonly Func<int> freeId;
     private Vector2 pointer;
     private bool leftHeld;
+
+    public TouchEmulator() => freeId = FreeId;
 
     /// <summary>
     /// Whether the wheel at a screen point belongs to a widget (a scroll view) instead of the
@@ -33,17 +40,31 @@ public sealed class TouchEmulator
 
     /// <summary>Events, or steps of a wheel pinch, that wait for a frame.</summary>
     public bool HasPendingEvents =>
-        pending.Count > 0 || wheelPinch.Running || (wheelPinch.Waiting && tracks.All(t => t.Finished));
+        pending.Count > 0 || wheelPinch.Running || (wheelPinch.Waiting && !tracks.Exists(static t => !t.Finished));
 
     /// <summary>A touch is down, so the next frame has something to report.</summary>
     public bool HasActiveTouches => tracks.Count > 0;
 
     public void Enqueue(InputEvent inputEvent) => pending.Enqueue(inputEvent);
 
-    /// <summary>The input of the next frame.</summary>
+    /// <summary>The input of the next frame, as a value of its own.</summary>
     public FrameInput NextFrame()
     {
-        tracks.RemoveAll(track => track.Finished);
+        Advance();
+        return new FrameInput(
+            [.. reported], pointer, frame.primaryDown, frame.primaryUp, leftHeld, frame.wheel, [.. frame.keys], [.. frame.text], [.. frame.drops], [.. frame.typing]);
+    }
+
+    /// <summary>The input of the next frame into <paramref name="input"/>, in lists this emulator fills again for the frame after.</summary>
+    public void NextFrame(InputState input)
+    {
+        Advance();
+        input.Set(reported, pointer, frame.primaryDown, frame.primaryUp, leftHeld, frame.wheel, frame.keys, frame.text, frame.drops, frame.typing);
+    }
+
+    private void Advance()
+    {
+        tracks.RemoveAll(static track => track.Finished);
         foreach (var track in tracks)
         {
             track.Reported = null;
@@ -51,7 +72,7 @@ public sealed class TouchEmulator
         }
 
         wheelPinch.Advance();
-        var frame = new FrameEvents();
+        frame.Clear();
         while (pending.TryPeek(out var next))
         {
             if (!Accept(next, frame))
@@ -64,12 +85,14 @@ public sealed class TouchEmulator
 
         if (tracks.Count == 0)
         {
-            wheelPinch.TryStart(tracks, FreeId);
+            wheelPinch.TryStart(tracks, freeId);
         }
 
-        var touches = tracks.Select(Report).ToArray();
-        return new FrameInput(
-            touches, pointer, frame.primaryDown, frame.primaryUp, leftHeld, frame.wheel, frame.keys, frame.text, frame.drops, frame.typing);
+        reported.Clear();
+        foreach (var track in tracks)
+        {
+            reported.Add(Report(track));
+        }
     }
 
     private bool Accept(InputEvent inputEvent, FrameEvents frame)
@@ -153,7 +176,7 @@ public sealed class TouchEmulator
             return false;
         }
 
-        if (tracks.Any(t => t.Source == TouchSource.Synthetic))
+        if (tracks.Exists(static t => t.Source == TouchSource.Synthetic))
         {
             return false;
         }
@@ -189,7 +212,7 @@ public sealed class TouchEmulator
     private bool PressRight(Vector2 position)
     {
         pointer = position;
-        if (rightPinch.Active || tracks.Any(t => t.Source != TouchSource.Synthetic && !t.Finished))
+        if (rightPinch.Active || tracks.Exists(static t => t.Source != TouchSource.Synthetic && !t.Finished))
         {
             return true;
         }
@@ -200,7 +223,7 @@ public sealed class TouchEmulator
             return false;
         }
 
-        rightPinch.Begin(position, tracks, FreeId);
+        rightPinch.Begin(position, tracks, freeId);
         return true;
     }
 
@@ -269,19 +292,53 @@ public sealed class TouchEmulator
         return new Touch(track.Id, phase, track.Position, delta, track.Source == TouchSource.Synthetic);
     }
 
-    private TrackedTouch? Find(TouchSource source) => tracks.FirstOrDefault(t => t.Source == source && !t.Finished);
+    private TrackedTouch? Find(TouchSource source)
+    {
+        foreach (var track in tracks)
+        {
+            if (track.Source == source && !track.Finished)
+            {
+                return track;
+            }
+        }
 
-    private TrackedTouch? FindFinger(long finger) =>
-        tracks.FirstOrDefault(t => t.Source == TouchSource.Finger && t.Finger == finger && !t.Finished);
+        return null;
+    }
+
+    private TrackedTouch? FindFinger(long finger)
+    {
+        foreach (var track in tracks)
+        {
+            if (track.Source == TouchSource.Finger && track.Finger == finger && !track.Finished)
+            {
+                return track;
+            }
+        }
+
+        return null;
+    }
 
     private int FreeId()
     {
         var id = 0;
-        while (tracks.Any(t => t.Id == id))
+        while (IdTaken(id))
         {
             id++;
         }
 
         return id;
+    }
+
+    private bool IdTaken(int id)
+    {
+        foreach (var track in tracks)
+        {
+            if (track.Id == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

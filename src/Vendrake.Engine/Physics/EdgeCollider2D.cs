@@ -14,22 +14,55 @@ public sealed class EdgeCollider2D : Collider2D
     /// <summary>Segments per run with a box of its own.</summary>
     public const int RunLength = 32;
 
+    /// <summary>The points are the first <see cref="count"/>; the rest is room to add more without a new buffer.</summary>
     private Vector2[] localPoints = [];
+    private int count;
     private Geometry? geometry;
 
     public float edgeRadius { get; set; }
 
     public Vector2[] points
     {
-        get => (Vector2[])localPoints.Clone();
+        get => localPoints.AsSpan(0, count).ToArray();
         set
         {
             localPoints = (Vector2[])value.Clone();
+            count = value.Length;
             geometry = null;
         }
     }
 
-    public int pointCount => localPoints.Length;
+    public int pointCount => count;
+
+    /// <summary>Appends one local point; the room grows by doubling, so a stroke drawn point by point rarely needs a new buffer.</summary>
+    public void AddPoint(Vector2 point)
+    {
+        if (count == localPoints.Length)
+        {
+            Array.Resize(ref localPoints, Math.Max(16, count * 2));
+        }
+
+        localPoints[count++] = point;
+        geometry = null;
+    }
+
+    /// <summary>Makes room for at least <paramref name="capacity"/> points, so that adding up to that many allocates nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > localPoints.Length)
+        {
+            Array.Resize(ref localPoints, capacity);
+        }
+    }
+
+    /// <summary>Gives back the room beyond the points, once no more will come.</summary>
+    public void TrimExcess()
+    {
+        if (count < localPoints.Length)
+        {
+            Array.Resize(ref localPoints, count);
+        }
+    }
 
     public override Bounds bounds
     {
@@ -89,7 +122,7 @@ public sealed class EdgeCollider2D : Collider2D
             return kept;
         }
 
-        var world = new Vector2[localPoints.Length];
+        var world = new Vector2[count];
         for (var i = 0; i < world.Length; i++)
         {
             var p = Vector3.Transform(new Vector3(localPoints[i] + offset, 0), matrix);

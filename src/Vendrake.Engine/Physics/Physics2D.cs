@@ -13,9 +13,9 @@ public sealed class Physics2D(Scene scene)
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0)
     {
         Collider2D? best = null;
-        foreach (var collider in Candidates(layerMask))
+        foreach (var collider in scene.ComponentsOf<Collider2D>())
         {
-            if (!collider.bounds.Contains2D(point) || !collider.OverlapPoint(point))
+            if (!IsCandidate(collider, layerMask) || !collider.bounds.Contains2D(point) || !collider.OverlapPoint(point))
             {
                 continue;
             }
@@ -32,15 +32,27 @@ public sealed class Physics2D(Scene scene)
     /// <summary>Every collider that touches the circle, in the order the colliders were added.</summary>
     public Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask = ~0)
     {
-        var reach = new Rendering.Bounds(new Vector3(center, 0), new Vector3(radius, radius, 0));
-        return Candidates(layerMask)
-            .Where(collider => collider.bounds.Intersects2D(reach) && collider.OverlapCircle(center, radius))
-            .ToArray();
+        var found = new List<Collider2D>();
+        OverlapCircle(center, radius, found, layerMask);
+        return [.. found];
     }
 
-    private IEnumerable<Collider2D> Candidates(int layerMask) =>
-        scene.ComponentsOf<Collider2D>().Where(collider =>
-            collider.Enabled
-            && collider.SceneObject.ActiveInHierarchy
-            && ((1 << collider.SceneObject.Layer) & layerMask) != 0);
+    /// <summary>As <see cref="OverlapCircleAll"/>, into <paramref name="results"/> (cleared first), so a caller that keeps the list allocates nothing.</summary>
+    public void OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int layerMask = ~0)
+    {
+        results.Clear();
+        var reach = new Rendering.Bounds(new Vector3(center, 0), new Vector3(radius, radius, 0));
+        foreach (var collider in scene.ComponentsOf<Collider2D>())
+        {
+            if (IsCandidate(collider, layerMask) && collider.bounds.Intersects2D(reach) && collider.OverlapCircle(center, radius))
+            {
+                results.Add(collider);
+            }
+        }
+    }
+
+    private static bool IsCandidate(Collider2D collider, int layerMask) =>
+        collider.Enabled
+        && collider.SceneObject.ActiveInHierarchy
+        && ((1 << collider.SceneObject.Layer) & layerMask) != 0;
 }

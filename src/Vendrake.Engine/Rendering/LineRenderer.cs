@@ -51,6 +51,12 @@ public sealed class LineRenderer : Component
 
     public IReadOnlyList<Vector3> Positions => points;
 
+    /// <summary>Makes room for at least <paramref name="capacity"/> points, so that growing to that many allocates nothing.</summary>
+    public void Reserve(int capacity) => points.EnsureCapacity(capacity);
+
+    /// <summary>Gives back the room beyond the points, once no more will come.</summary>
+    public void TrimExcess() => points.TrimExcess();
+
     public Vector3 GetPosition(int index) => points[index];
 
     public void SetPosition(int index, Vector3 position)

@@ -14,7 +14,10 @@ namespace Vendrake.Engine.Scenes;
 public sealed class Scene
 {
     private readonly List<SceneObject> roots = [];
-    private readonly List<Component> components = [];
+    private readonly ComponentIndex components = new();
+
+    /// <summary>The components a frame's steps run over, copied at the start of each pass; reused from frame to frame.</summary>
+    private readonly List<Component> stepping = [];
 
     public Scene(IClock clock, Screen screen)
     {
@@ -79,11 +82,9 @@ public sealed class Scene
         foreach (var node in target.SelfAndDescendants().ToArray())
         {
             node.IsDestroyed = true;
-            foreach (var component in node.Components)
-            {
-                components.Remove(component);
-            }
         }
+
+        components.NoteDestroyed();
 
         if (target.Parent == null)
         {
@@ -110,43 +111,71 @@ public sealed class Scene
 
     public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelectMany(root => root.SelfAndDescendants());
 
-    public IEnumerable<T> ComponentsOf<T>()
-        where T : class => components.OfType<T>();
+    /// <summary>The live components that are a <typeparamref name="T"/>, in the order they were added.</summary>
+    public ComponentList<T> ComponentsOf<T>()
+        where T : class => new(components.Of<T>());
 
     public void MarkChanged() => Version++;
 
-    /// <summary>Start steps of components that have not started, then frame steps, in the order added.</summary>
+    /// <summary>
+    /// Start steps of components that have not started, then frame steps, in the order added.
+    /// Each pass runs over the components as they were when it began: one added by a step runs
+    /// from the next pass, one destroyed by a step is skipped.
+    /// </summary>
     public void RunFrameSteps()
     {
-        foreach (var component in components.ToArray())
+        try
         {
-            if (!component.Started && !component.SceneObject.IsDestroyed)
+            Snapshot();
+            foreach (var component in stepping)
             {
-                component.Started = true;
-                component.Start();
+                if (!component.Started && !component.SceneObject.IsDestroyed)
+                {
+                    component.Started = true;
+                    component.Start();
+                }
+            }
+
+            Snapshot();
+            foreach (var component in stepping)
+            {
+                if (component.Enabled && !component.SceneObject.IsDestroyed && component.SceneObject.ActiveInHierarchy)
+                {
+                    component.Update();
+                }
             }
         }
-
-        foreach (var component in components.ToArray())
+        finally
         {
-            if (component.Enabled && !component.SceneObject.IsDestroyed && component.SceneObject.ActiveInHierarchy)
-            {
-                component.Update();
-            }
+            stepping.Clear();
         }
     }
 
     /// <summary>Runs the start steps of all components added so far, once each, as when the scene starts.</summary>
     public void RunStartSteps()
     {
-        foreach (var component in components.ToArray())
+        try
         {
-            if (!component.Started)
+            Snapshot();
+            foreach (var component in stepping)
             {
-                component.Started = true;
-                component.Start();
+                if (!component.Started)
+                {
+                    component.Started = true;
+                    component.Start();
+                }
             }
         }
+        finally
+        {
+            stepping.Clear();
+        }
+    }
+
+    private void Snapshot()
+    {
+        stepping.Clear();
+        stepping.AddRange(components.All);
     }
 
     internal void Register(Component component) => components.Add(component);

@@ -24,6 +24,8 @@ public sealed class EventSystem(Scene scene)
     private readonly Dictionary<int, Button> pressed = [];
     private readonly Dictionary<int, (ScrollRect Scroll, Vector2 Last, bool Dragging)> drags = [];
     private readonly Dictionary<int, InputField> selecting = [];
+    /// <summary>The shown canvases in sort order, made again for every query; reused so a query allocates nothing.</summary>
+    private readonly List<Canvas> ordered = [];
     private Button? hovered;
     private float hoveredSince;
     private bool tooltipShown;
@@ -32,7 +34,21 @@ public sealed class EventSystem(Scene scene)
     public bool TextFocused => FocusedField != null;
 
     /// <summary>The shown field that has the focus, if any.</summary>
-    public InputField? FocusedField => scene.ComponentsOf<InputField>().FirstOrDefault(f => f.isFocused);
+    public InputField? FocusedField
+    {
+        get
+        {
+            foreach (var shown in scene.ComponentsOf<InputField>())
+            {
+                if (shown.isFocused)
+                {
+                    return shown;
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>Where Ctrl+C, Ctrl+X and Ctrl+V in a text field reach the system's clipboard; none when null.</summary>
     public Services.IClipboard? Clipboard { get; set; }
@@ -58,19 +74,12 @@ public sealed class EventSystem(Scene scene)
     public Graphic? RaycastTop(Vector2 screen)
     {
         Graphic? top = null;
-        foreach (var canvas in scene.ComponentsOf<Canvas>().Where(c => c.SceneObject.ActiveInHierarchy).OrderBy(c => c.SortOrder))
+        foreach (var canvas in ShownCanvases())
         {
-            var point = canvas.ScreenToCanvas(screen);
-            foreach (var node in Visible(canvas.SceneObject))
-            {
-                if (node.GetComponent<Graphic>() is { raycastTarget: true } graphic
-                    && graphic.RectTransform.ClippedRect.Contains(point))
-                {
-                    top = graphic;
-                }
-            }
+            HitBelow(canvas.SceneObject, canvas.ScreenToCanvas(screen), ref top);
         }
 
+        ordered.Clear();
         return top;
     }
 
@@ -105,14 +114,17 @@ public sealed class EventSystem(Scene scene)
     /// <summary>Runs this frame's presses, releases, drags, wheel, hover and shortcuts.</summary>
     public void Process(InputState input)
     {
-        foreach (var touch in input.touches.Where(t => !t.synthetic))
+        for (var i = 0; i < input.touchCount; i++)
         {
-            Route(touch);
+            if (input.GetTouch(i) is { synthetic: false } touch)
+            {
+                Route(touch);
+            }
         }
 
-        if (input.Frame.wheelNotches != 0)
+        if (input.wheelNotches != 0)
         {
-            ScrollAt(input.pointer)?.Wheel(input.Frame.wheelNotches);
+            ScrollAt(input.pointer)?.Wheel(input.wheelNotches);
         }
 
         UpdateHover(input);
@@ -125,8 +137,9 @@ public sealed class EventSystem(Scene scene)
 
         if (FocusedField is { } field)
         {
-            foreach (var typed in input.typing)
+            for (var i = 0; i < input.typing.Count; i++)
             {
+                var typed = input.typing[i];
                 if (!InputFieldTyping.Take(field, typed, Clipboard) && typed is InputEvent.KeyDown { press.repeat: false } key)
                 {
                     PressShortcut(key.press);
@@ -136,9 +149,12 @@ public sealed class EventSystem(Scene scene)
             return;
         }
 
-        foreach (var key in input.keys.Where(k => !k.repeat))
+        for (var i = 0; i < input.keys.Count; i++)
         {
-            PressShortcut(key);
+            if (input.keys[i] is { repeat: false } key)
+            {
+                PressShortcut(key);
+            }
         }
     }
 
@@ -348,5 +364,49 @@ public sealed class EventSystem(Scene scene)
                 yield return below;
             }
         }
+    }
+
+    /// <summary>The last raycast target holding the canvas point at or below a shown node, in draw order, into <paramref name="top"/>.</summary>
+    private static void HitBelow(SceneObject node, Vector2 point, ref Graphic? top)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        if (node.GetComponent<Graphic>() is { raycastTarget: true } graphic && graphic.RectTransform.ClippedRect.Contains(point))
+        {
+            top = graphic;
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            HitBelow(children[i], point, ref top);
+        }
+    }
+
+    /// <summary>The shown canvases by sort order, equal orders as added; the list is the caller's to clear.</summary>
+    private List<Canvas> ShownCanvases()
+    {
+        ordered.Clear();
+        foreach (var canvas in scene.ComponentsOf<Canvas>())
+        {
+            if (!canvas.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            // Insertion keeps canvases of equal order as they were added, as a stable sort does.
+            var at = ordered.Count;
+            while (at > 0 && ordered[at - 1].SortOrder > canvas.SortOrder)
+            {
+                at--;
+            }
+
+            ordered.Insert(at, canvas);
+        }
+
+        return ordered;
     }
 }

@@ -12,11 +12,17 @@ public sealed partial class GraphicControllerScript
     /// <summary>Layer 2: objects that queries ignore.</summary>
     private const int IgnoreLayerMask = 1 << 2;
 
+    /// <summary>Points the stroke being drawn has room for from its start, 17 s of drawing at 60 frames a second: its frames then allocate nothing.</summary>
+    private const int StrokeRoom = 1024;
+
     public Image penImage1 = null!;
     public Image penImage2 = null!;
 
     /// <summary>The current stroke was started by the touch now down; false after a commit.</summary>
     private bool strokeTouchSeen;
+
+    /// <summary>What the eraser touches in this frame; kept from frame to frame so that erasing allocates nothing.</summary>
+    private readonly List<Collider2D> erasedNow = [];
 
     /// <summary>Touch 0 began right of <see cref="maxX"/>, in whatever mode: it erases nothing.</summary>
     private bool eraseTouchInMenuColumn;
@@ -90,11 +96,15 @@ public sealed partial class GraphicControllerScript
         strokeTouchSeen = true;
         var p = PointerOnBoard();
         drawPoints = 1;
-        currentLineRenderer!.positionCount = 1;
+        currentLineRenderer!.Reserve(StrokeRoom);
+        currentLineRenderer.positionCount = 1;
         currentLineRenderer.SetPosition(0, p);
 
         // Points of a stroke left unfinished by a mode change would otherwise stay in its collider.
         colliderPoints.Clear();
+        colliderPoints.EnsureCapacity(StrokeRoom);
+        currentEdgeCollider!.points = [];
+        currentEdgeCollider.Reserve(StrokeRoom);
         AddColliderPoint(p);
     }
 
@@ -109,7 +119,7 @@ public sealed partial class GraphicControllerScript
     private void AddColliderPoint(Vector3 p)
     {
         colliderPoints.Add(new Vector2(p.X, p.Y));
-        currentEdgeCollider!.points = [.. colliderPoints];
+        currentEdgeCollider!.AddPoint(new Vector2(p.X, p.Y));
     }
 
     private void CommitStroke()
@@ -121,6 +131,9 @@ public sealed partial class GraphicControllerScript
             return;
         }
 
+        // A committed stroke gets no more points: its room goes back.
+        currentLineRenderer.TrimExcess();
+        currentEdgeCollider?.TrimExcess();
         drawLines.Add(currentDrawLine!);
         Record(ActionData.Of(Actions.DRAW));
         currentDrawLine = World.Instantiate(drawLineTemplate);
@@ -161,7 +174,8 @@ public sealed partial class GraphicControllerScript
     /// <summary>Hides every object whose collider lies within <see cref="eraserSize"/> of the world point, one record each.</summary>
     private void Erase(Vector3 point)
     {
-        var found = World.Physics.OverlapCircleAll(new Vector2(point.X, point.Y), eraserSize, ~IgnoreLayerMask);
+        var found = erasedNow;
+        World.Physics.OverlapCircle(new Vector2(point.X, point.Y), eraserSize, found, ~IgnoreLayerMask);
         foreach (var collider in found)
         {
             var item = collider.SceneObject;

@@ -17,13 +17,15 @@ public sealed class RedoKeys(GraphicControllerScript board) : Component
 
     public override void Update()
     {
+        // Most frames bring no key: they end here before the checks, which allocate.
         var scene = SceneObject.Scene;
-        if (!board.IsPlanning || board.DialogOpen || scene.ComponentsOf<InputField>().Any(f => f.isFocused))
+        var keys = scene.Input.keys;
+        if (keys.Count == 0 || !board.IsPlanning || board.DialogOpen || scene.ComponentsOf<InputField>().Any(f => f.isFocused))
         {
             return;
         }
 
-        foreach (var key in scene.Input.keys.Where(k => !k.repeat && Shortcuts.Any(s => s.Matches(k))))
+        foreach (var key in keys.Where(k => !k.repeat && Shortcuts.Any(s => s.Matches(k))))
         {
             board.OnRedoButtonClicked();
         }

@@ -118,7 +118,7 @@ public sealed class GalleryPanel(IPictureLibrary library, IFileDialog fileDialog
             return;
         }
 
-        var notches = SceneObject.Scene.Input.Frame.wheelNotches;
+        var notches = SceneObject.Scene.Input.wheelNotches;
         if (notches != 0)
         {
             ShowPage(page + (notches < 0 ? 1 : -1));

@@ -12,8 +12,10 @@ public sealed class ModeButtonAccent(Color selected, Color accent, Color normal,
 {
     public override void Update()
     {
-        foreach (var (button, marks) in buttons)
+        // By index: a foreach over the list's interface would allocate an enumerator every frame.
+        for (var i = 0; i < buttons.Count; i++)
         {
+            var (button, marks) = buttons[i];
             var active = button.targetGraphic?.color == selected;
             foreach (var mark in marks)
             {
