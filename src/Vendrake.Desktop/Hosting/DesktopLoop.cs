@@ -39,7 +39,13 @@ internal sealed unsafe class DesktopLoop
     private readonly SdlTextInput textInput;
     private readonly DesktopScreenCapture capture;
     private readonly FrameThreadQueue frameThread;
+    private readonly FrameTimes? frameTimes = FrameTimes.FromEnvironment();
+    /// <summary>Time a pass of the loop may spend putting new pictures on the GPU.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
+
+    private readonly Queue<Engine.Rendering.Texture> uploads = new();
     private string lastSnapshot = "";
+    private bool markersAsked;
     private volatile bool quit;
     private bool captureThisFrame;
     private bool screenshotFailed;
@@ -125,7 +131,7 @@ internal sealed unsafe class DesktopLoop
         {
             while (!quit)
             {
-                var busy = options.Frames != null || host.NeedsFrame || capture.HasPending;
+                var busy = options.Frames != null || host.NeedsFrame || capture.HasPending || uploads.Count > 0;
                 var waiting = host.Scene.Routines.IsWaiting;
 
                 // Idle: block until an event; while a load runs, look again now and then, since
@@ -134,6 +140,7 @@ internal sealed unsafe class DesktopLoop
                 // between them rather than spin.
                 var tipOnly = busy && options.Frames == null && host.Events.TooltipPending && !host.Scene.Tweens.IsRunning;
                 var woken = PumpEvents(Math.Min(tipOnly ? 16 : busy ? 0 : waiting ? 50 : 1000, UntilNextNotification()));
+                var passStarted = FrameTimes.Timestamp();
                 notices.ApplyTo(built.banner);
                 frameThread.RunPending();
                 if (renderer.TakeRedraw())
@@ -141,12 +148,14 @@ internal sealed unsafe class DesktopLoop
                     host.Scene.MarkChanged();
                 }
 
-                if (art.Markers.ApplyArrived() is { Count: > 0 } arrived)
+                // Uploaded a few at a time as they arrive, not all in the frame that opens the palette.
+                foreach (var texture in art.Markers.ApplyArrived())
                 {
-                    // Uploaded as they arrive, while the start screen idles, not in the frame that opens the palette.
-                    renderer.Upload(arrived);
+                    uploads.Enqueue(texture);
                     host.Scene.MarkChanged();
                 }
+
+                renderer.Upload(uploads, UploadBudget);
 
                 if (quit || !(busy || woken || waiting || host.NeedsFrame))
                 {
@@ -156,14 +165,10 @@ internal sealed unsafe class DesktopLoop
                 captureThisFrame = options.Screenshot != null && options.Frames is { } count && drawn + 1 >= count;
                 RunFrame();
                 drawn++;
-                if (drawn == 1)
-                {
-                    // Marker pictures, then the player's icons over them, are made once the board shows.
-                    art.Markers.Draw(fonts, log);
-                    art.Markers.LoadIconPack(options.DataDirectory, log);
-                }
+                DrawMarkersOnceAPlanBegins();
 
                 Report();
+                frameTimes?.Add(passStarted, built.picker.Loading != null, built.picker.ShownPath != null);
                 if (options.Frames is { } frames && drawn >= frames)
                 {
                     break;
@@ -173,6 +178,7 @@ internal sealed unsafe class DesktopLoop
         finally
         {
             automation?.Dispose();
+            frameTimes?.Write();
 
             // The schedule's last changes reach the disk before the process ends.
             notifications.Dispose();
@@ -189,6 +195,23 @@ internal sealed unsafe class DesktopLoop
 
         // A screenshot asked for and not written is a failed run, not a finished one.
         return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The start screen shows no marker: their pictures, then the player's icons over them, are
+    /// made on a worker once the player goes for a plan (the gallery opens, a picture or a plan
+    /// loads), well before the palette can show.
+    /// </summary>
+    private void DrawMarkersOnceAPlanBegins()
+    {
+        if (markersAsked || !(built.gallery.IsOpen || built.picker.Loading != null || built.plans?.Busy == true || built.board.IsPlanning))
+        {
+            return;
+        }
+
+        markersAsked = true;
+        art.Markers.Draw(fonts, log);
+        art.Markers.LoadIconPack(options.DataDirectory, log);
     }
 
     /// <summary>

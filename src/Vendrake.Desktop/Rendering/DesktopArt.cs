@@ -54,7 +54,13 @@ public sealed class DesktopArt(FontSet fonts, bool japanese) : Vendrake.Scene.IA
                 ArtNames.ArrowPicture => ArrowArt.Draw(),
                 _ => IconArt.Draw(name),
             };
-            sprite = ArtNames.SpriteOf(name, new Texture(image.Width, image.Height, image));
+            // The start picture is drawn near its own size; nothing but the screen shows it or the icons.
+            var arrow = name == ArtNames.ArrowPicture;
+            sprite = ArtNames.SpriteOf(name, new Texture(image.Width, image.Height, image)
+            {
+                MipMapped = name != ArtNames.StartPicture,
+                KeepsPixels = arrow,
+            });
             sprites[name] = sprite;
         }
 

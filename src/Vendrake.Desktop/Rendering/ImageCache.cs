@@ -14,23 +14,29 @@ internal sealed class ImageCache : IDisposable
 
     public SKImage? Get(Texture texture, GRContext? gpu)
     {
+        if (gpu == null)
+        {
+            return texture.Native as SKImage;
+        }
+
+        if (uploaded.TryGetValue(texture, out var onGpu) && onGpu.Revision == texture.Revision)
+        {
+            return onGpu.Image ?? texture.Native as SKImage;
+        }
+
         if (texture.Native is not SKImage image)
         {
             return null;
         }
 
-        if (gpu == null)
-        {
-            return image;
-        }
+        onGpu.Image?.Dispose();
 
-        if (!uploaded.TryGetValue(texture, out var onGpu) || onGpu.Revision != texture.Revision)
+        // Null when the upload fails: the image is then drawn from memory.
+        onGpu = (texture.Revision, image.ToTextureImage(gpu, texture.MipMapped));
+        uploaded[texture] = onGpu;
+        if (onGpu.Image != null && !texture.KeepsPixels)
         {
-            onGpu.Image?.Dispose();
-
-            // Null when the upload fails: the image is then drawn from memory.
-            onGpu = (texture.Revision, image.ToTextureImage(gpu, mipmapped: true));
-            uploaded[texture] = onGpu;
+            texture.DropPixels();
         }
 
         return onGpu.Image ?? image;

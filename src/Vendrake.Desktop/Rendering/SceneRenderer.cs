@@ -44,12 +44,24 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         images.Dispose();
     }
 
-    /// <summary>Puts new pixels on the GPU ahead of the frame that first shows them.</summary>
-    public void Upload(IEnumerable<Engine.Rendering.Texture> textures)
+    /// <summary>
+    /// Puts new pixels on the GPU ahead of the frame that first shows them, taking textures from
+    /// the queue until the time is spent, so that many new pictures are spread over several passes.
+    /// </summary>
+    public void Upload(Queue<Engine.Rendering.Texture> textures, TimeSpan budget)
     {
-        foreach (var texture in textures)
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (textures.TryDequeue(out var texture))
         {
-            images.Get(texture, gpu);
+            if (!texture.IsDisposed)
+            {
+                images.Get(texture, gpu);
+            }
+
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) >= budget)
+            {
+                return;
+            }
         }
     }
 }

@@ -14,6 +14,15 @@ public sealed class Texture(int width, int height, object? native = null) : IDis
 
     public object? Native { get; private set; } = native;
 
+    /// <summary>False for a picture only ever drawn near its own size: its GPU copy goes without smaller levels.</summary>
+    public bool MipMapped { get; init; } = true;
+
+    /// <summary>
+    /// False lets a GPU renderer drop <see cref="Native"/> once it holds its own copy, for
+    /// pictures that nothing reads back or draws elsewhere.
+    /// </summary>
+    public bool KeepsPixels { get; init; } = true;
+
     /// <summary>Counts the times the pixels were replaced; a renderer's copy of an older revision is stale.</summary>
     public int Revision { get; private set; }
 
@@ -34,6 +43,18 @@ public sealed class Texture(int width, int height, object? native = null) : IDis
         {
             (old as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>Lets go of the platform's pixels, which the renderer has copied; the revision stays.</summary>
+    public void DropPixels()
+    {
+        if (KeepsPixels)
+        {
+            throw new InvalidOperationException("This texture keeps its pixels.");
+        }
+
+        (Native as IDisposable)?.Dispose();
+        Native = null;
     }
 
     public void Dispose()
