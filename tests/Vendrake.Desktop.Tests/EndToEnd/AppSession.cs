@@ -97,14 +97,17 @@ internal sealed class AppSession : IDisposable
     }
 
     /// <summary>The first line of the app's output that starts with the prefix, once it has come.</summary>
-    public string WaitForLine(string prefix, string what)
+    public string WaitForLine(string prefix, string what) => WaitForLine(line => line.StartsWith(prefix, StringComparison.Ordinal), what);
+
+    /// <summary>The first line of the app's output that satisfies the condition, once it has come.</summary>
+    public string WaitForLine(Predicate<string> condition, string what)
     {
         var deadline = DateTime.UtcNow + DefaultWait;
         while (DateTime.UtcNow < deadline)
         {
             lock (output)
             {
-                if (output.Find(line => line.StartsWith(prefix, StringComparison.Ordinal)) is { } found)
+                if (output.Find(condition) is { } found)
                 {
                     return found;
                 }

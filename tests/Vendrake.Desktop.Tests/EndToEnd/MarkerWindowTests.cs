@@ -32,6 +32,23 @@ public sealed class MarkerWindowTests(XvfbFixture display)
     }
 
     [Fact]
+    public void MarkerPictures_NotMadeOnTheStartScreen_MadeOnceAPictureIsPicked()
+    {
+        using var app = new AppSession(display);
+        app.WaitFor(v => v.Mode == "NoMode", "the start screen");
+        app.Settled("the start screen at rest");
+        Thread.Sleep(500);
+        Assert.DoesNotContain("marker pictures", app.Output, StringComparison.Ordinal);
+
+        StartOnPicture(app);
+        var drawn = app.WaitForLine(line => line.Contains(" marker pictures in ", StringComparison.Ordinal), "the marker pictures");
+
+        Assert.Contains("Drew 94 marker pictures", drawn, StringComparison.Ordinal);
+        var view = Place(app, 2);
+        Assert.Equal(0.4, Markers(view)[0].GetProperty("picture").GetDouble(), 3);
+    }
+
+    [Fact]
     public void Marker_DraggedThenTappedAndEdited_MovesAndShowsTheNewCount()
     {
         using var app = StartOnPicture(new AppSession(display));
