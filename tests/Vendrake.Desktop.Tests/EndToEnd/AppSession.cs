@@ -131,6 +131,19 @@ internal sealed class AppSession : IDisposable
         process.WaitForExit();
     }
 
+    /// <summary>Ends the app with TERM, as closing its window does, and returns its exit code.</summary>
+    public int Stop()
+    {
+        Libc.Terminate(process.Id);
+        if (!process.WaitForExit(20_000))
+        {
+            throw new TimeoutException($"The app did not end on TERM.\n{Output}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
     /// <summary>Every line of the app's output so far, in order within each stream.</summary>
     public IReadOnlyList<string> Lines
     {
