@@ -47,6 +47,7 @@ public static class AutomationSnapshot
         WriteObjects(json, board, scene);
         ReminderView.Write(json, board);
         ArmyView.Write(json, board);
+        WriteRecentPlans(json, built);
         WriteInput(json, scene);
         WidgetList.Write(json, built);
     }
@@ -83,6 +84,23 @@ public static class AutomationSnapshot
         }
 
         json.WriteEndObject();
+    }
+
+    /// <summary>The start screen's recent plans by name, newest first, while it shows; the entry that resumes the last plan is not among them.</summary>
+    private static void WriteRecentPlans(Utf8JsonWriter json, BoardScene built)
+    {
+        if (built.recent is not { } recent || built.board.IsPlanning)
+        {
+            return;
+        }
+
+        json.WriteStartArray("recentPlans");
+        foreach (var plan in recent.Listed.plans)
+        {
+            json.WriteStringValue(plan.name);
+        }
+
+        json.WriteEndArray();
     }
 
     private static void WriteObjects(Utf8JsonWriter json, GraphicControllerScript board, Engine.Scenes.Scene scene)

@@ -145,7 +145,7 @@ public sealed class PlansController(
 
         // The decoder reads files: the picture goes to one of its own for the time of the decode.
         var contents = read.Result;
-        var written = Task.Run(() => WritePicture(contents));
+        var written = Task.Run(() => PlanPictureAside.Write(contents));
         yield return new WaitUntil(() => written.IsCompleted);
         if (!written.IsCompletedSuccessfully)
         {
@@ -155,7 +155,7 @@ public sealed class PlansController(
 
         var load = loader.Load("file://" + written.Result, PickerController.DecodeSize);
         yield return new WaitUntil(() => load.IsCompleted);
-        _ = Task.Run(() => Directory.Delete(Path.GetDirectoryName(written.Result)!, recursive: true));
+        _ = Task.Run(() => PlanPictureAside.Remove(written.Result));
         var texture = load.IsCompletedSuccessfully ? load.Result.texture : null;
         if (texture == null)
         {
@@ -188,14 +188,6 @@ public sealed class PlansController(
         Busy = false;
         log.Info("The plan was opened: " + path);
         SceneObject.Scene.MarkChanged();
-    }
-
-    private static string WritePicture(PlanContents contents)
-    {
-        var folder = Directory.CreateTempSubdirectory("vendrake-plan-").FullName;
-        var file = Path.Combine(folder, contents.plan.picture.entry);
-        File.WriteAllBytes(file, contents.picture);
-        return file;
     }
 
     private void Refuse(string path, Exception? error)

@@ -16,4 +16,5 @@ public sealed record BoardScene(
     LocalizationScript localization,
     SceneObject canvas,
     NotificationBanner banner,
-    PlansController? plans);
+    PlansController? plans,
+    RecentPlansList? recent);

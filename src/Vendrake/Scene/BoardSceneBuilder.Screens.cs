@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vendrake.Engine.Input;
 using Vendrake.Engine.UI;
+using Vendrake.Plans;
 
 namespace Vendrake.Scene;
 
@@ -16,9 +17,9 @@ public sealed partial class BoardSceneBuilder
     {
         // The start screen has no menu column: the card sits in the middle of the window, below
         // the start picture's title, and fits any window shape.
-        var startCanvas = Ui.Canvas(scene, "startCanvas", sortOrder: 1, CanvasScaleMode.Fit);
-        var card = Ui.Centered(scene, startCanvas, "loadPictureButton", 560, 420);
-        card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0, -40);
+        startCanvas = Ui.Canvas(scene, "startCanvas", sortOrder: 1, CanvasScaleMode.Fit);
+        var card = Ui.Centered(scene, startCanvas, "loadPictureButton", 560, 2 * RecentPlanRows.CardTop);
+        card.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0, -RecentPlanRows.CardDrop);
         Ui.Panel(card, Theme.Panel.WithAlpha(0.88f), 22);
         board.loadPictureButton = card;
 

@@ -23,9 +23,11 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
     private GraphicControllerScript board = null!;
     private LocalizationScript localization = null!;
     private SceneObject safeArea = null!;
+    private SceneObject startCanvas = null!;
     private Text startHint = null!;
     private PlansController? plans;
     private FullSizeExporter fullSize = null!;
+    private RecentPlansList? recent;
 
     public static BoardScene Build(EngineScene scene, BoardSceneServices services) =>
         new BoardSceneBuilder(scene, services).Build();
@@ -66,6 +68,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
             plans = controllerObject.AddComponent(new PlansController(
                 board, picker, services.textureLoader, services.log, services.reminders.clock, banner, new PlanTexts(japanese), data));
             picker.planPicked = plans.OpenPlan;
+            recent = BuildRecentPlans(plans, data);
         }
 
         BuildFullSizeExport(controllerObject, picker, banner);
@@ -75,7 +78,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         controllerObject.AddComponent(new SlidePanelEscape(board, canvas.Find("OnSlidePanelButtonClicked")!.RequireComponent<Button>()));
         controllerObject.AddComponent(new PictureLoadStatus(picker, startHint, StartHintText, name => T($"Opening “{name}”…", $"「{name}」を開いています…")));
         BuildEraserRing();
-        return new BoardScene(scene, board, picker, gallery, localization, canvas, banner, plans);
+        return new BoardScene(scene, board, picker, gallery, localization, canvas, banner, plans, recent);
     }
 
     /// <summary>The pen colour table; entry 0 is the starting pen colour.</summary>
