@@ -8,7 +8,8 @@ internal static class Program
     {
         // "sheet PATH" draws every marker picture onto one PNG to look at; "gallery-memory [DIR]" measures
         // a gallery page of large pictures, "icon-memory [DIR]" an icon pack of large pictures,
-        // "stroke-frames" the frame times of a board of long strokes in a window; anything else runs benchmarks.
+        // "stroke-frames" the frame times of a board of long strokes in a window, "full-size [RUNS]" the
+        // full-size export of a heavy board; anything else runs benchmarks.
         if (args is ["sheet", var path])
         {
             MarkerSheet.Write(path);
@@ -30,6 +31,12 @@ internal static class Program
         if (args is ["stroke-frames"])
         {
             StrokeFrames.Run();
+            return;
+        }
+
+        if (args is ["full-size", .. var runs])
+        {
+            FullSizeExport.Run(runs);
             return;
         }
 

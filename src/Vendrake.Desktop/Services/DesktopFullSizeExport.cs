@@ -162,13 +162,14 @@ public sealed class DesktopFullSizeExport(DesktopArt art, FontSet fonts, Desktop
         var problem = e switch
         {
             IOException { HResult: DiskFull or QuotaExceeded } => ExportProblem.DiskFull,
-            UnauthorizedAccessException or IOException { HResult: ReadOnlyDisk or NotADirectory } => ExportProblem.FolderUnwritable,
+            UnauthorizedAccessException or DirectoryNotFoundException or IOException { HResult: ReadOnlyDisk or NotADirectory or FileInTheWay } => ExportProblem.FolderUnwritable,
             _ => ExportProblem.Failed,
         };
         return new FullSizeExportException(problem, $"the image cannot be written into {folder.Folder}: {e.Message}", e);
     }
 
     // Linux error numbers, which an IOException without a type of its own carries as its HResult.
+    private const int FileInTheWay = 17;
     private const int NotADirectory = 20;
     private const int DiskFull = 28;
     private const int ReadOnlyDisk = 30;

@@ -68,6 +68,84 @@ public sealed class FullSizeExportTests : IDisposable
         Assert.InRange((drawn.Left + drawn.Right) / 2f, 990, 1010);
     }
 
+    [Fact]
+    public async Task Export_PictureKeptByAPlan_DrawsTheSameAsFromItsFile()
+    {
+        var pen = new Color(1, 0.84f, 0.1f, 1);
+        var strokes = new[] { new SnapshotStroke(new(BoardObjectKind.Stroke, 0), [new(-4, -3), new(0, 0), new(4, 1)], pen, pen, 0.08f) };
+        var sprites = new[] { Sprite(ArtNames.ArrowPicture, new Vector3(1, 1, -0.2f), 2, rotation: 30, tint: new Color(0.9f, 0.2f, 0.2f, 0.6f)) };
+
+        var fromFile = await Exporter().Export(Board(sprites, strokes, []));
+        var fromBytes = await Exporter().Export(Board(sprites, strokes, [], PictureSource.FromBytes("base", File.ReadAllBytes(PicturePath))));
+
+        using var file = SKBitmap.Decode(fromFile);
+        using var bytes = SKBitmap.Decode(fromBytes);
+        Assert.NotEqual(fromFile, fromBytes);
+        Assert.Equal(file.Bytes, bytes.Bytes);
+    }
+
+    [Fact]
+    public async Task Export_MarkerWithThePlayersPicture_DrawsThatPicture()
+    {
+        var icons = Directory.CreateDirectory(Path.Combine(root, "icons")).FullName;
+        using (var lime = new SKBitmap(64, 64))
+        {
+            lime.Erase(SKColors.Lime);
+            File.WriteAllBytes(Path.Combine(icons, "0.png"), lime.Encode(SKEncodedImageFormat.Png, 100).ToArray());
+        }
+
+        await art.Markers.LoadIconPack(root, new MemoryLog());
+        art.Markers.ApplyArrived();
+        var marker = Sprite(ArtNames.Character(0), new Vector3(-2.56f, 1.92f, -0.1f), 0.72f / 2.56f);
+
+        using var image = SKBitmap.Decode(await Exporter().Export(Board([marker], [], [])));
+
+        Assert.Equal(SKColors.Lime, image.GetPixel(1000, 750));
+        Assert.Equal(SKColors.Lime, image.GetPixel(1000 - 130, 750));
+        Assert.Equal(TestPictures.TopLeft, image.GetPixel(1000 - 150, 750));
+    }
+
+    [Fact]
+    public async Task Export_PictureLongerThanTheCap_DrawnAtTheCapOnItsLongSide()
+    {
+        File.WriteAllBytes(PicturePath, TestPictures.Quadrants(DesktopFullSizeExport.MaxSide + 808, 900, SKEncodedImageFormat.Png));
+
+        using var codec = SKCodec.Create(await Exporter().Export(Board([], [], [])));
+
+        Assert.Equal((DesktopFullSizeExport.MaxSide, 819), (codec.Info.Width, codec.Info.Height));
+    }
+
+    public static TheoryData<string, ExportProblem> Failures => new()
+    {
+        { "no picture file", ExportProblem.PictureUnreadable },
+        { "not a picture", ExportProblem.PictureUnreadable },
+        { "a file in place of the folder", ExportProblem.FolderUnwritable },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public async Task Export_CannotReadOrWrite_FailsWithTheReason_AndLeavesNoFile(string what, ExportProblem problem)
+    {
+        switch (what)
+        {
+            case "no picture file":
+                File.Delete(PicturePath);
+                break;
+            case "not a picture":
+                File.WriteAllText(PicturePath, "not a picture");
+                break;
+            default:
+                File.WriteAllText(PicturesFolder, "");
+                break;
+        }
+
+        var failure = await Assert.ThrowsAsync<FullSizeExportException>(() => Exporter().Export(Board([], [], [])));
+
+        Assert.Equal(problem, failure.Problem);
+        Assert.Equal(1, woken);
+        Assert.False(Directory.Exists(PicturesFolder) && Directory.EnumerateFileSystemEntries(PicturesFolder).Any());
+    }
+
     private DesktopFullSizeExport Exporter() => new(art, fonts, new DesktopPicturesFolder(PicturesFolder), () => Interlocked.Increment(ref woken));
 
     private BoardSnapshot Board(IReadOnlyList<SnapshotSprite> sprites, IReadOnlyList<SnapshotStroke> strokes, IReadOnlyList<SnapshotText> texts, PictureSource? picture = null) =>
