@@ -62,7 +62,8 @@ internal sealed class FullSizePainter(FontSet fonts)
             canvas.ClipRect(clip);
             if (art.Vector is { } vector)
             {
-                canvas.DrawPicture(Recorded(vector), paint);
+                // A paint makes a layer of the picture: only a tint needs one.
+                canvas.DrawPicture(Recorded(vector), paint.ColorFilter == null ? null : paint);
             }
             else if (art.Pixels is { } pixels)
             {
