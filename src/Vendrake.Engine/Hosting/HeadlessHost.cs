@@ -27,6 +27,12 @@ public sealed class HeadlessHost
 
     public EngineHost Host { get; }
 
+    /// <summary>
+    /// Runs before each frame: a test waits here for work it started off the frame thread, so
+    /// that the frames see it finished at the same point on every run.
+    /// </summary>
+    public Action? BeforeFrame { get; set; }
+
     public void Start() => Host.Start();
 
     /// <summary>Advances the clock by one frame's time and runs the frame.</summary>
@@ -34,6 +40,7 @@ public sealed class HeadlessHost
     {
         for (var i = 0; i < count; i++)
         {
+            BeforeFrame?.Invoke();
             Clock.Advance(FrameSeconds);
             Host.RunFrame(FrameSeconds);
         }

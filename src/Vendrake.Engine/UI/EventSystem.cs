@@ -76,7 +76,8 @@ public sealed class EventSystem(Scene scene)
         Graphic? top = null;
         foreach (var canvas in ShownCanvases())
         {
-            HitBelow(canvas.SceneObject, canvas.ScreenToCanvas(screen), ref top);
+            var root = canvas.SceneObject;
+            HitBelow(root, root.GetComponent<RectTransform>()?.ParentRect() ?? default, null, canvas.ScreenToCanvas(screen), ref top);
         }
 
         ordered.Clear();
@@ -366,23 +367,36 @@ public sealed class EventSystem(Scene scene)
         }
     }
 
-    /// <summary>The last raycast target holding the canvas point at or below a shown node, in draw order, into <paramref name="top"/>.</summary>
-    private static void HitBelow(SceneObject node, Vector2 point, ref Graphic? top)
+    /// <summary>
+    /// The last shown raycast target under a canvas point in draw order, at or below the node:
+    /// each rectangle is placed in its parent's as it is found, and the masks' clip carried down,
+    /// so the walk costs one step a widget. The pointer's hover does this every frame.
+    /// </summary>
+    /// <param name="placedIn">The rectangle the node's own is placed in, canvas units.</param>
+    /// <param name="clip">What the masks above the node let show; null where none does.</param>
+    private static void HitBelow(SceneObject node, Rect placedIn, Rect? clip, Vector2 point, ref Graphic? top)
     {
         if (!node.ActiveSelf)
         {
             return;
         }
 
-        if (node.GetComponent<Graphic>() is { raycastTarget: true } graphic && graphic.RectTransform.ClippedRect.Contains(point))
+        var rect = node.GetComponent<RectTransform>()?.RectIn(placedIn);
+        if (node.GetComponent<Graphic>() is { raycastTarget: true } graphic)
         {
-            top = graphic;
+            var shown = rect is { } own ? (clip is { } masks ? own.Intersect(masks) : own) : graphic.RectTransform.ClippedRect;
+            if (shown.Contains(point))
+            {
+                top = graphic;
+            }
         }
 
+        var childrenIn = node.GetComponent<Canvas>() is { } canvas ? canvas.Rect : rect ?? placedIn;
+        var childClip = rect is { } mask && node.GetComponent<RectMask>() != null ? (clip is { } above ? above.Intersect(mask) : mask) : clip;
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            HitBelow(children[i], point, ref top);
+            HitBelow(children[i], childrenIn, childClip, point, ref top);
         }
     }
 

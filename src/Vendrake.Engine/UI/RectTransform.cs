@@ -92,7 +92,8 @@ public sealed class RectTransform : Component
         AnchoredPosition = Vector2.Zero;
     }
 
-    private Rect ParentRect()
+    /// <summary>The rectangle this widget is placed in: its canvas's, or the nearest widget's above it.</summary>
+    internal Rect ParentRect()
     {
         for (var node = SceneObject.Parent; node != null; node = node.Parent)
         {

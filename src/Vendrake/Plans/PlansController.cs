@@ -33,6 +33,9 @@ public sealed class PlansController(
     /// <summary>A save or an open is running; one at a time.</summary>
     public bool Busy { get; private set; }
 
+    /// <summary>The file work of the running save or open on the thread pool; done when the frame is to take its result.</summary>
+    public Task FileWork { get; private set; } = Task.CompletedTask;
+
     /// <summary>The file of the last plan saved, for the log and tests.</summary>
     public string? LastSaved { get; private set; }
 
@@ -89,6 +92,7 @@ public sealed class PlansController(
             var contents = new PlanContents(plan with { picture = plan.picture with { entry = file.Entry, name = file.Name } }, file.Bytes);
             return PlanStore.Save(folder, contents, now);
         });
+        FileWork = save;
         Busy = true;
         SceneObject.Scene.Routines.Start(Saving(save));
     }
@@ -110,6 +114,7 @@ public sealed class PlansController(
         }
 
         var read = Task.Run(() => PlanStore.Open(path));
+        FileWork = read;
         Busy = true;
         SceneObject.Scene.Routines.Start(Opening(path, read));
     }
@@ -146,6 +151,7 @@ public sealed class PlansController(
         // The decoder reads files: the picture goes to one of its own for the time of the decode.
         var contents = read.Result;
         var written = Task.Run(() => PlanPictureAside.Write(contents));
+        FileWork = written;
         yield return new WaitUntil(() => written.IsCompleted);
         if (!written.IsCompletedSuccessfully)
         {

@@ -1,24 +1,39 @@
 using System.Numerics;
 using Vendrake.Engine.Input;
+using Vendrake.Engine.Physics;
 using Vendrake.Engine.Scenes;
-using Vendrake.Engine.UI;
 using Vendrake.Picture;
 using Vendrake.Tests.Harness;
 
 namespace Vendrake.Tests.Hostile;
 
 /// <summary>
-/// Sends seeded random input to a board: touches of one to three fingers in every phase, the
-/// mouse, clicks on widgets that show, keys, the wheel, typed and composed text, and answers
-/// to the picture loads and the file dialog. Each step names what it sent, for the failure report.
+/// Sends seeded random input to a board: touches of one to three fingers in every phase, both
+/// mouse buttons, clicks on widgets that show, keys with and without Ctrl and Shift, the wheel,
+/// typed and composed text, dropped files, and answers to the picture loads, captures and the
+/// file dialog. Each step names what it sent, for the failure report.
 /// </summary>
-public sealed class BoardMonkey(BoardHarness harness, int seed)
+public sealed class BoardMonkey
 {
     private static readonly string[] Texts = ["a", "Hello", "攻撃", "ｱｲｳ", "😀", "\n", "\t", "   ", "", "x\0y", new string('W', 300)];
 
-    private readonly Random random = new(seed);
+    // The board's own keys come up more often than the rest.
+    private static readonly Key[] BoardKeys = [Key.V, Key.P, Key.D, Key.E, Key.A, Key.T, Key.M, Key.Z, Key.Y, Key.S, Key.O, Key.Plus, Key.Minus, Key.Escape, Key.Enter, Key.Home, Key.End];
+
+    private readonly BoardHarness harness;
+    private readonly Random random;
+    private readonly MonkeyAnswers answers;
     private readonly HashSet<long> fingersDown = [];
-    private bool mouseDown;
+    private readonly HashSet<PointerButton> buttonsDown = [];
+
+    /// <param name="hostileFiles">Files the user may pick or drop that are not what they claim to be.</param>
+    public BoardMonkey(BoardHarness harness, int seed, IReadOnlyList<string> hostileFiles)
+    {
+        this.harness = harness;
+        random = new Random(seed);
+        answers = new MonkeyAnswers(harness, random, hostileFiles);
+        harness.Host.BeforeFrame += answers.SettlePlanWork;
+    }
 
     public string Step()
     {
@@ -32,12 +47,15 @@ public sealed class BoardMonkey(BoardHarness harness, int seed)
         {
             < 25 => Finger(),
             < 32 => Mouse(),
-            < 42 => Gesture(),
-            < 77 => ClickWidget(),
-            < 81 => Keys(),
-            < 84 => Wheel(),
-            < 88 => Text(),
-            < 94 => AnswerLoads(),
+            < 40 => Gesture(),
+            < 48 => TouchObject(),
+            < 75 => ClickWidget(),
+            < 80 => Keys(),
+            < 83 => Wheel(),
+            < 87 => Text(),
+            < 93 => answers.AnswerAll(),
+            < 94 => Drop(),
+            < 97 => UseTool(),
             < 99 => Frames(),
             _ => PlanAgain(),
         };
@@ -87,41 +105,32 @@ public sealed class BoardMonkey(BoardHarness harness, int seed)
     private string Mouse()
     {
         var at = Anywhere();
-        if (!mouseDown)
+        var button = random.Next(5) == 0 ? PointerButton.Right : PointerButton.Left;
+        if (!buttonsDown.Contains(button))
         {
-            harness.Host.Press(at);
-            mouseDown = true;
-            return $"mouse pressed at {at}";
+            harness.Host.Send(new InputEvent.PointerMoved(at));
+            harness.Host.Send(new InputEvent.PointerPressed(button, at));
+            harness.Host.Frame();
+            buttonsDown.Add(button);
+            return $"{button} pressed at {at}";
         }
 
         if (random.Next(3) == 0)
         {
-            harness.Host.Release(at);
-            mouseDown = false;
-            return $"mouse released at {at}";
+            harness.Host.Send(new InputEvent.PointerReleased(button, at));
+            harness.Host.Frame();
+            buttonsDown.Remove(button);
+            return $"{button} released at {at}";
         }
 
         harness.Host.MoveTo(at);
-        return $"mouse moved to {at}";
+        return $"mouse moved to {at} with {string.Join("+", buttonsDown)}";
     }
 
     /// <summary>One finger or two, from touching down to lifting, over several frames: a stroke, a drag, an arrow or a pinch.</summary>
     private string Gesture()
     {
-        // Touches still held would make it a gesture of more fingers than meant.
-        foreach (var held in fingersDown)
-        {
-            harness.Host.Send(new InputEvent.FingerUp(held, Anywhere()));
-        }
-
-        fingersDown.Clear();
-        if (mouseDown)
-        {
-            harness.Host.Send(new InputEvent.PointerReleased(PointerButton.Left, Anywhere()));
-            mouseDown = false;
-        }
-
-        harness.Host.Frame();
+        LiftAll();
         var fingers = random.Next(3) == 0 ? 2 : 1;
         var first = 10L + random.Next(1000);
         var at = new Vector2[fingers];
@@ -152,35 +161,107 @@ public sealed class BoardMonkey(BoardHarness harness, int seed)
         return $"{fingers}-finger gesture of {moves} moves from finger {first}";
     }
 
+    /// <summary>
+    /// A click on a widget that shows. Widgets of one handler (the palette's units, the pen
+    /// colours) count as one choice, so the palette does not drown the rest of the screen.
+    /// </summary>
     private string ClickWidget()
     {
-        var shown = Shown();
-        if (random.Next(4) != 0)
-        {
-            // Mostly a button that the click really reaches.
-            var events = harness.Host.Host.Events;
-            var reached = shown.Where(w => events.ButtonAt(w.At) is { interactable: true } b && b.SceneObject.Name == w.Name).ToList();
-            shown = reached.Count > 0 ? reached : shown;
-        }
-
+        var shown = ShownWidgets.Of(harness.Host.Scene);
         if (shown.Count == 0)
         {
             harness.Host.Frame();
             return "no widget shows";
         }
 
-        var (name, at) = shown[random.Next(shown.Count)];
+        var groups = shown.GroupBy(w => w.Name.Split(':')[0]).Select(g => g.ToList()).ToList();
+        (string Name, Vector2 At) Pick()
+        {
+            var group = groups[random.Next(groups.Count)];
+            return group[random.Next(group.Count)];
+        }
+
+        var (name, at) = Pick();
+
+        // Mostly a button that the click really reaches: a few tries at one.
+        var events = harness.Host.Host.Events;
+        for (var tries = random.Next(4) == 0 ? 0 : 8; tries > 0; tries--)
+        {
+            var candidate = Pick();
+            if (events.ButtonAt(candidate.At) is { interactable: true } button && button.SceneObject.Name == candidate.Name)
+            {
+                (name, at) = candidate;
+                break;
+            }
+        }
+
         harness.Host.Click(at);
         return $"click '{name}' at {at}";
+    }
+
+    /// <summary>A short tap, or a drag, on a marker, label or arrow where it shows, as a user aims at one to edit or move it.</summary>
+    private string TouchObject()
+    {
+        var board = harness.Board;
+        // Those that show on the board part of the screen, by kind first, so that the many markers
+        // do not crowd out the few arrows.
+        var kinds = new[] { board.characterList, board.textList, board.arrowList }
+            .Select(list => list.Select(o => (Object: o, At: PickPoint(o))).Where(o => o.At is { } at && OnBoard(at)).ToList())
+            .Where(shown => shown.Count > 0)
+            .ToList();
+        if (kinds.Count == 0)
+        {
+            return Finger();
+        }
+
+        var objects = kinds[random.Next(kinds.Count)];
+        var (target, picked) = objects[random.Next(objects.Count)];
+
+        // Now and then among fingers still down, which makes it no tap at all.
+        if (random.Next(8) != 0)
+        {
+            LiftAll();
+        }
+
+        // Mostly with the open panel closed and the move tool taken first, as a user who means to edit or move it would.
+        if (random.Next(3) != 0)
+        {
+            if (harness.Board.DialogOpen)
+            {
+                harness.Host.Key(Key.Escape);
+            }
+
+            harness.Host.Key(Key.V);
+        }
+
+        var at = picked!.Value + new Vector2(random.Next(-8, 9), random.Next(-8, 9));
+        var finger = 2000L + random.Next(1000);
+        harness.Host.Send(new InputEvent.FingerDown(finger, at));
+        harness.Host.Frame();
+        var moves = random.Next(3) == 0 ? random.Next(1, 8) : 0;
+        for (var m = 0; m < moves; m++)
+        {
+            at += new Vector2(random.Next(-40, 41), random.Next(-40, 41));
+            harness.Host.Send(new InputEvent.FingerMoved(finger, at));
+            harness.Host.Frame();
+        }
+
+        harness.Host.Send(new InputEvent.FingerUp(finger, at));
+        harness.Host.Frame(2);
+        return $"touched '{target.Name}' with {moves} moves, up at {at}";
     }
 
     private string Keys()
     {
         var keys = Enum.GetValues<Key>();
-        var key = keys[random.Next(keys.Length)];
-        var ctrl = random.Next(3) == 0;
-        harness.Host.Key(key, ctrl);
-        return $"key {key}{(ctrl ? " with ctrl" : "")}";
+        var key = random.Next(2) == 0 ? BoardKeys[random.Next(BoardKeys.Length)] : keys[random.Next(keys.Length)];
+        var (ctrl, shift, alt, repeat) = (random.Next(3) == 0, random.Next(4) == 0, random.Next(12) == 0, random.Next(8) == 0);
+
+        // A layout without Latin letters names the key by its position only.
+        var layoutKey = random.Next(6) == 0 ? Key.Other : key;
+        harness.Host.Send(new InputEvent.KeyDown(new KeyPress(layoutKey, key, ctrl, shift, alt, repeat)));
+        harness.Host.Frame();
+        return $"key {key}{(layoutKey == Key.Other ? " by position" : "")}{(ctrl ? " +ctrl" : "")}{(shift ? " +shift" : "")}{(alt ? " +alt" : "")}{(repeat ? " repeat" : "")}";
     }
 
     private string Wheel()
@@ -208,38 +289,33 @@ public sealed class BoardMonkey(BoardHarness harness, int seed)
         return $"typed '{text}'";
     }
 
-    /// <summary>Completes or fails every load waiting, and answers an open file dialog.</summary>
-    private string AnswerLoads()
+    /// <summary>A tool of the slide panel, as a user takes one: the panel opened, the tool pressed, then one finger on the board.</summary>
+    private string UseTool()
     {
-        var answered = new List<string>();
-        foreach (var (url, maxSize) in harness.Loader.Requests.Distinct().ToArray())
+        string[] tools = ["OnArrowButtonClicked", "OnTextButtonClicked", "OnSpellSizeButtonClicked", "OnSavePlanClicked", "OnRedoButtonClicked"];
+        var tool = tools[random.Next(tools.Length)];
+        if (!harness.Board.isSlidePanelOpen && !TryClick("OnSlidePanelButtonClicked"))
         {
-            while (harness.Loader.IsPending(url, maxSize))
-            {
-                if (random.Next(5) == 0)
-                {
-                    harness.Loader.Fail(url, "not a picture", maxSize);
-                    answered.Add($"failed {url}");
-                }
-                else
-                {
-                    var width = random.Next(1, 5000);
-                    var height = random.Next(1, 5000);
-                    harness.Loader.Complete(url, width, height, maxSize);
-                    answered.Add($"loaded {url} {width}x{height}");
-                }
-            }
+            return "slide panel not reachable";
         }
 
-        if (harness.Dialog.IsOpen)
+        harness.Wait(0.25f);
+        if (!TryClick(tool))
         {
-            var path = random.Next(3) == 0 ? null : BoardHarness.DefaultPictures[random.Next(BoardHarness.DefaultPictures.Count)];
-            harness.Dialog.Answer(path);
-            answered.Add($"dialog answered {path ?? "cancel"}");
+            return $"tool {tool} not reachable";
         }
 
-        harness.Host.Frame(2);
-        return answered.Count == 0 ? "nothing to answer" : string.Join(", ", answered);
+        var sent = $"tool {tool}, then {Gesture()}";
+        return random.Next(2) == 0 ? $"{sent}, then {TouchObject()}" : sent;
+    }
+
+    /// <summary>A file dropped on the window: a picture, a plan, or something that is neither.</summary>
+    private string Drop()
+    {
+        var path = answers.AnyFile();
+        harness.Host.Send(new InputEvent.FileDropped(path));
+        harness.Host.Frame();
+        return $"dropped {path}";
     }
 
     private string Frames()
@@ -267,11 +343,30 @@ public sealed class BoardMonkey(BoardHarness harness, int seed)
             return "gallery not reachable";
         }
 
+        if (random.Next(3) == 0)
+        {
+            // The gallery's file dialog: a picture, a plan saved before, or a file that is neither.
+            if (!TryClick("OnGalleryOpenFileClicked") || !harness.Dialog.IsOpen)
+            {
+                return "file dialog not reachable";
+            }
+
+            // Answered by a later step, as a dialog stays open while the user looks.
+            return "file dialog opened";
+        }
+
         var index = random.Next(Math.Min(harness.Gallery.Pictures.Count, GalleryTiles.PerPage));
         var path = harness.Gallery.Pictures[index];
         if (!TryClick($"OnGalleryPictureClicked:{index}") || !harness.Loader.IsPending(BoardHarness.UrlOf(path)))
         {
             return "gallery tile not reachable";
+        }
+
+        if (random.Next(5) == 0)
+        {
+            harness.Loader.Fail(BoardHarness.UrlOf(path), "The file is not a picture in a known format.");
+            harness.Host.Frame(2);
+            return $"picked {path}, which did not load";
         }
 
         harness.Loader.Complete(BoardHarness.UrlOf(path), 400 + random.Next(3600), 300 + random.Next(2700));
@@ -281,7 +376,7 @@ public sealed class BoardMonkey(BoardHarness harness, int seed)
 
     private bool TryClick(string name)
     {
-        var match = Shown().Where(w => w.Name == name).ToArray();
+        var match = ShownWidgets.Of(harness.Host.Scene).Where(w => w.Name == name).ToArray();
         if (match.Length == 0)
         {
             return false;
@@ -291,48 +386,37 @@ public sealed class BoardMonkey(BoardHarness harness, int seed)
         return true;
     }
 
-    /// <summary>Every widget that shows, by its name, with the screen point at the middle of what shows of it.</summary>
-    private List<(string Name, Vector2 At)> Shown()
+    /// <summary>The screen point where a shown board object is picked: its collider's middle, which for an arrow lies along it, not at its tail.</summary>
+    private Vector2? PickPoint(SceneObject item)
     {
-        var shown = new List<(string, Vector2)>();
-        foreach (var canvas in harness.Host.Scene.ComponentsOf<Canvas>())
+        if (!item.ActiveInHierarchy)
         {
-            if (canvas.SceneObject.ActiveInHierarchy)
-            {
-                foreach (var child in canvas.SceneObject.Children)
-                {
-                    AddShown(child, canvas, shown);
-                }
-            }
+            return null;
         }
 
-        return shown;
+        var centre = item.GetComponentInChildren<Collider2D>()?.bounds.center ?? item.Transform.Position;
+        var screen = harness.Board.cam.WorldToScreenPoint(centre);
+        return new Vector2(screen.X, screen.Y);
     }
 
-    private static void AddShown(SceneObject node, Canvas canvas, List<(string, Vector2)> shown)
+    private bool OnBoard(Vector2 at) => at.X >= 0 && at.X < harness.Board.maxX && at.Y >= 0 && at.Y <= harness.Host.Scene.Screen.Height;
+
+    /// <summary>Lifts every finger and button still held, which would otherwise make a gesture one of more fingers than meant.</summary>
+    private void LiftAll()
     {
-        if (!node.ActiveInHierarchy)
+        foreach (var held in fingersDown)
         {
-            return;
+            harness.Host.Send(new InputEvent.FingerUp(held, Anywhere()));
         }
 
-        if (node.GetComponent<RectTransform>() is { } rect)
+        fingersDown.Clear();
+        foreach (var button in buttonsDown)
         {
-            var area = rect.ClippedRect;
-            if (area.width > 0 && area.height > 0)
-            {
-                shown.Add((node.Name, canvas.CanvasToScreen(area.center)));
-            }
+            harness.Host.Send(new InputEvent.PointerReleased(button, Anywhere()));
         }
 
-        // A button's label and icon are the button's.
-        if (node.GetComponent<Button>() == null)
-        {
-            foreach (var child in node.Children)
-            {
-                AddShown(child, canvas, shown);
-            }
-        }
+        buttonsDown.Clear();
+        harness.Host.Frame();
     }
 
     private Vector2 Anywhere()

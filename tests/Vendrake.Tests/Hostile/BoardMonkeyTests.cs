@@ -6,39 +6,85 @@ using Vendrake.Tests.Harness;
 namespace Vendrake.Tests.Hostile;
 
 /// <summary>
-/// Random input on a board in play. VENDRAKE_MONKEY_SEED replays one seed,
-/// VENDRAKE_MONKEY_EVENTS sets the events per seed (100000 for the long run).
+/// Random input on a board in play, over every mode and panel: 100 000 events in all, split over
+/// seeds so that the runs go beside the other tests. Each subclass runs two seeds from its first.
+/// VENDRAKE_MONKEY_EVENTS sets the events per seed; VENDRAKE_MONKEY_SEEDS_FROM moves every seed
+/// up by that much, to try seeds never run before.
 /// </summary>
-public sealed class BoardMonkeyTests
+public abstract class BoardMonkeyTests : IDisposable
 {
-    private const int DefaultEvents = 1200;
-    private static readonly int[] DefaultSeeds = [1, 2, 3, 4];
+    public const int DefaultEvents = 10_000;
 
-    [Fact]
-    public void RandomInput_EverySeed_BoardInvariantsHoldAfterEachEvent()
+    /// <summary>Events between the checks that walk the whole scene; the cheap ones run after every event.</summary>
+    private const int FullCheckEvery = 32;
+
+    // A random walk reaches the rarer states only after a while.
+    private const int EventsToReachAll = 5_000;
+
+    private static readonly (int Width, int Height)[] Windows = [(1334, 750), (800, 450), (1920, 1080), (1000, 1000), (2400, 1080)];
+
+    private readonly string files = Directory.CreateTempSubdirectory("vendrake-monkey-").FullName;
+
+    protected abstract int FirstSeed { get; }
+
+    public void Dispose() => Directory.Delete(files, recursive: true);
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void RandomInput_Seed_BoardInvariantsHoldAfterEachEvent(int run)
     {
-        var seeds = Environment.GetEnvironmentVariable("VENDRAKE_MONKEY_SEED") is { Length: > 0 } one
-            ? [int.Parse(one, CultureInfo.InvariantCulture)]
-            : DefaultSeeds;
-        var events = Environment.GetEnvironmentVariable("VENDRAKE_MONKEY_EVENTS") is { Length: > 0 } count
-            ? int.Parse(count, CultureInfo.InvariantCulture)
-            : DefaultEvents;
+        var seed = FirstSeed + run + Setting("VENDRAKE_MONKEY_SEEDS_FROM", 0);
+        var events = Setting("VENDRAKE_MONKEY_EVENTS", DefaultEvents);
+        var reach = Run(seed, events);
 
-        foreach (var seed in seeds)
+        if (events >= EventsToReachAll)
         {
-            Run(seed, events);
+            Assert.True(
+                !reach.Missing.Any(),
+                $"Seed {seed} never reached: {string.Join(", ", reach.Missing)}; it entered {string.Join(", ", reach.Entered.Select(e => $"{e.Key} {e.Value} times"))}");
         }
     }
 
+    private static int Setting(string name, int fallback) =>
+        Environment.GetEnvironmentVariable(name) is { Length: > 0 } value ? int.Parse(value, CultureInfo.InvariantCulture) : fallback;
+
     /// <summary>Runs the seed's events; a broken invariant or an escaped exception fails with the seed, the event and what led to it.</summary>
-    private static void Run(int seed, int events)
+    private MonkeyReach Run(int seed, int events)
     {
-        using var harness = new BoardHarness();
-        harness.PickPicture();
-        var monkey = new BoardMonkey(harness, seed);
-        // Runs right after the board's own undo handler, by button or shortcut.
-        int? recordsAfterUndo = null;
-        harness.Widget("OnUndoButtonClicked").RequireComponent<Button>().AddListener(() => recordsAfterUndo ??= harness.Board.actionDatas.Count);
+        var pictures = MonkeyFiles.Pictures(files);
+        // Each seed on a window of its own size and in one of the two languages.
+        var (width, height) = Windows[seed % Windows.Length];
+        using var harness = new BoardHarness(language: seed % 2 == 0 ? "ja" : "en", width: width, height: height, pictures: pictures);
+        harness.PickPicture(pictures[0], 1600, 900);
+        var monkey = new BoardMonkey(harness, seed, MonkeyFiles.Hostile(files));
+        var reach = new MonkeyReach();
+        var logSeen = 0;
+
+        // The history as the undo press found it: as the frame began, or as the button pressed
+        // before it in the same frame left it. Each listener runs right after its button's handler.
+        var board = harness.Board;
+        var seen = UndoState(board);
+        string? undoKept = null;
+        harness.Host.BeforeFrame += () => seen = UndoState(board);
+        foreach (var button in harness.Host.Scene.ComponentsOf<Button>().ToArray())
+        {
+            var undo = button.SceneObject.Name == "OnUndoButtonClicked";
+            button.AddListener(() =>
+            {
+                if (undo)
+                {
+                    undoKept ??= UndoKept(board, seen, board.actionDatas.Count);
+                    if (board.actionDatas.Count < seen.Count)
+                    {
+                        reach.Note("undo");
+                    }
+                }
+
+                seen = UndoState(board);
+            });
+        }
+
         var recent = new Queue<string>();
         for (var i = 0; i < events; i++)
         {
@@ -46,11 +92,22 @@ public sealed class BoardMonkeyTests
             string? broken;
             try
             {
-                var undoBefore = UndoState(harness.Board);
-                recordsAfterUndo = null;
+                var (redoBefore, recordsBefore) = (board.RedoCount, board.actionDatas.Count);
+                undoKept = null;
                 sent = monkey.Step();
-                broken = BoardInvariants.FirstBroken(harness)
-                    ?? (recordsAfterUndo is { } after ? UndoKept(harness.Board, undoBefore, after) : null);
+                var full = i % FullCheckEvery == FullCheckEvery - 1 || i == events - 1;
+                broken = BoardInvariants.FirstBroken(harness, full) ?? undoKept;
+                if (board.RedoCount == redoBefore - 1 && board.actionDatas.Count == recordsBefore + 1)
+                {
+                    reach.Note("redo");
+                }
+
+                if (full)
+                {
+                    logSeen = NoteLog(harness, reach, logSeen);
+                }
+
+                reach.Look(harness);
             }
             catch (Exception error)
             {
@@ -65,9 +122,39 @@ public sealed class BoardMonkeyTests
 
             if (broken != null)
             {
-                Assert.Fail($"Seed {seed}, event {i} ({sent}), replay with VENDRAKE_MONKEY_SEED={seed}:\n{broken}\nLast events:\n{string.Join('\n', recent)}");
+                Assert.Fail($"Seed {seed}, event {i} ({sent}); replay this case with VENDRAKE_MONKEY_EVENTS={i + 1}:\n{broken}\nLast events:\n{string.Join('\n', recent)}");
             }
         }
+
+        return reach;
+    }
+
+    /// <summary>The outcomes that only the log tells; returns how many lines it has read.</summary>
+    private static int NoteLog(BoardHarness harness, MonkeyReach reach, int seen)
+    {
+        var lines = harness.Log.Lines;
+        for (var i = seen; i < lines.Count; i++)
+        {
+            var message = lines[i].Message;
+            if (message.StartsWith("The plan was saved: ", StringComparison.Ordinal))
+            {
+                reach.Note("plan saved");
+            }
+            else if (message.StartsWith("The plan was opened: ", StringComparison.Ordinal))
+            {
+                reach.Note("plan opened");
+            }
+            else if (message.StartsWith("The plan file was refused: ", StringComparison.Ordinal))
+            {
+                reach.Note("plan refused");
+            }
+            else if (message.StartsWith("Failed to load texture url:", StringComparison.Ordinal))
+            {
+                reach.Note("picture refused");
+            }
+        }
+
+        return lines.Count;
     }
 
     private static (int Count, ActionData? Last) UndoState(GraphicControllerScript board) =>

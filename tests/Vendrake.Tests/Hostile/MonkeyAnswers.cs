@@ -1,0 +1,97 @@
+using Vendrake.Plans;
+using Vendrake.Tests.Harness;
+
+namespace Vendrake.Tests.Hostile;
+
+/// <summary>
+/// The world outside the board, as random as the user: picture loads that give a picture of any
+/// size or fail, screen captures written or failed, the file dialog answered with a picture, a
+/// saved plan, a damaged file or a cancel, and waits for the plan files' work so a seed replays.
+/// </summary>
+public sealed class MonkeyAnswers(BoardHarness harness, Random random, IReadOnlyList<string> hostileFiles)
+{
+    private readonly HashSet<(string Url, int MaxSize)> asked = [];
+    private int requestsSeen;
+
+    /// <summary>Completes or fails every load waiting, ends a capture, and answers an open file dialog.</summary>
+    public string AnswerAll()
+    {
+        var answered = new List<string>();
+        var requests = harness.Loader.Requests;
+        for (; requestsSeen < requests.Count; requestsSeen++)
+        {
+            asked.Add(requests[requestsSeen]);
+        }
+
+        foreach (var (url, maxSize) in asked.ToArray())
+        {
+            while (harness.Loader.IsPending(url, maxSize))
+            {
+                if (random.Next(5) == 0)
+                {
+                    harness.Loader.Fail(url, "not a picture", maxSize);
+                    answered.Add($"failed {url}");
+                }
+                else
+                {
+                    var width = random.Next(1, 5000);
+                    var height = random.Next(1, 5000);
+                    harness.Loader.Complete(url, width, height, maxSize);
+                    answered.Add($"loaded {url} {width}x{height}");
+                }
+            }
+
+            asked.Remove((url, maxSize));
+        }
+
+        if (harness.Capture.IsPending)
+        {
+            if (random.Next(4) == 0)
+            {
+                harness.Capture.Fail("disk full");
+                answered.Add("capture failed");
+            }
+            else
+            {
+                harness.Capture.Write();
+                answered.Add("capture written");
+            }
+        }
+
+        if (harness.Dialog.IsOpen)
+        {
+            var path = random.Next(4) == 0 ? null : AnyFile();
+            harness.Dialog.Answer(path);
+            answered.Add($"dialog answered {path ?? "cancel"}");
+        }
+
+        harness.Host.Frame(2);
+        return answered.Count == 0 ? "nothing to answer" : string.Join(", ", answered);
+    }
+
+    /// <summary>A file the user could pick or drop: a listed picture, a plan saved before, or a hostile one.</summary>
+    public string AnyFile()
+    {
+        var saved = Directory.Exists(harness.Plans.Folder) ? Directory.GetFiles(harness.Plans.Folder, "*" + PlanFile.Extension) : [];
+        Array.Sort(saved, StringComparer.Ordinal);
+        return random.Next(5) switch
+        {
+            < 2 when saved.Length > 0 => saved[random.Next(saved.Length)],
+            < 3 => hostileFiles[random.Next(hostileFiles.Count)],
+            _ => harness.Library.Pictures[random.Next(harness.Library.Pictures.Count)],
+        };
+    }
+
+    /// <summary>
+    /// Before each frame, waits in real time for the plan file work on the thread pool, so that
+    /// the frame that takes its result is the same on every run of a seed.
+    /// </summary>
+    public void SettlePlanWork()
+    {
+        var work = harness.Plans.FileWork;
+        if (!work.IsCompleted && !((IAsyncResult)work).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30)))
+        {
+            throw new TimeoutException("The plan file work did not finish within 30 s.");
+        }
+    }
+}
