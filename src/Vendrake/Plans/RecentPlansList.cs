@@ -42,6 +42,9 @@ public sealed class RecentPlansList(
     /// <summary>The listing, or a plan's file, is still being read.</summary>
     public bool IsLoading => pendingListing || reading;
 
+    /// <summary>The newest listing or plan read on the thread pool; done when the frame is to take its result.</summary>
+    public Task FileWork { get; private set; } = Task.CompletedTask;
+
     public override void Start() => Refresh();
 
     public override void Update()
@@ -87,7 +90,9 @@ public sealed class RecentPlansList(
         var ticket = ++listing;
         pendingListing = true;
         var folder = dataDirectory;
-        SceneObject.Scene.Routines.Start(AwaitListing(Task.Run(() => RecentPlanListing.List(folder)), ticket));
+        var listed = Task.Run(() => RecentPlanListing.List(folder));
+        FileWork = listed;
+        SceneObject.Scene.Routines.Start(AwaitListing(listed, ticket));
     }
 
     private void Open(RecentPlanFile file)
@@ -135,6 +140,7 @@ public sealed class RecentPlansList(
         while (listed.All.FirstOrDefault(file => !previews.ContainsKey(file)) is { } file)
         {
             var aside = Task.Run(() => PlanPictureAside.Extract(file.path));
+            FileWork = aside;
             yield return new WaitUntil(() => aside.IsCompleted);
             RecentPlanPreview preview;
             if (aside.IsCompletedSuccessfully)

@@ -83,13 +83,16 @@ public sealed class MonkeyAnswers(BoardHarness harness, Random random, IReadOnly
     }
 
     /// <summary>
-    /// Before each frame, waits in real time for the plan file work on the thread pool, so that
-    /// the frame that takes its result is the same on every run of a seed.
+    /// Before each frame, waits in real time for the plan file work on the thread pool (saving,
+    /// opening, listing the recent plans), so that the frame that takes its result is the same
+    /// on every run of a seed.
     /// </summary>
     public void SettlePlanWork()
     {
-        var work = harness.Plans.FileWork;
-        if (!work.IsCompleted && !((IAsyncResult)work).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30)))
+        Task[] work = [harness.Plans.FileWork, harness.Built.recent?.FileWork ?? Task.CompletedTask];
+
+        // A failed task is the board's to report: only its end matters here.
+        if (!Task.WhenAll(work).ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(30)))
         {
             throw new TimeoutException("The plan file work did not finish within 30 s.");
         }
