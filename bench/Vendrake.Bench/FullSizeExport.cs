@@ -109,7 +109,7 @@ internal static class FullSizeExport
             log,
             new SkiaTextureLoader(() => { }),
             new DesktopPictureLibrary([]),
-            new BoardFrameBench.NoDialog(),
+            new BenchBoard.NoDialog(),
             () => new Storage.DataController(log, data, passphrase, reminders),
             reminders));
         host.Start();
