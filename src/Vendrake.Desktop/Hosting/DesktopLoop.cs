@@ -44,6 +44,7 @@ internal sealed unsafe class DesktopLoop
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
     private readonly Queue<Engine.Rendering.Texture> uploads = new();
+    private PlanAutosaveLoop? planLoop;
     private string lastSnapshot = "";
     private bool markersAsked;
     private volatile bool quit;
@@ -126,13 +127,15 @@ internal sealed unsafe class DesktopLoop
             SettingsSaveLoop.Run(dc, saves, Console.Out);
         }
 
+        planLoop = PlanAutosaveLoop.Start(built, host, Console.Out);
+
         var drawn = 0;
         try
         {
             while (!quit)
             {
                 var busy = options.Frames != null || host.NeedsFrame || capture.HasPending || uploads.Count > 0;
-                var waiting = host.Scene.Routines.IsWaiting;
+                var waiting = host.Scene.Routines.IsWaiting || planLoop != null;
 
                 // Idle: block until an event; while a load runs, look again now and then, since
                 // a finished load also wakes the loop with an event of its own.
@@ -163,6 +166,7 @@ internal sealed unsafe class DesktopLoop
                 }
 
                 captureThisFrame = options.Screenshot != null && options.Frames is { } count && drawn + 1 >= count;
+                planLoop?.Step(clock.Time);
                 RunFrame();
                 drawn++;
                 DrawMarkersOnceAPlanBegins();
@@ -177,6 +181,12 @@ internal sealed unsafe class DesktopLoop
         }
         finally
         {
+            // The plan's last changes reach its autosave file before the window goes.
+            if (built.plans is { } plans && !plans.FinishAutosave(TimeSpan.FromSeconds(10)))
+            {
+                log.Warning("The window closed while the plan was still being autosaved; its file holds the plan as it was before.");
+            }
+
             automation?.Dispose();
             frameTimes?.Write();
 

@@ -44,6 +44,7 @@ public static class AutomationSnapshot
         json.WriteEndObject();
         json.WriteString("language", language);
         WriteBoard(json, board);
+        PlanView.Write(json, built.plans, board.IsPlanning);
         WriteObjects(json, board, scene);
         ReminderView.Write(json, board);
         ArmyView.Write(json, board);

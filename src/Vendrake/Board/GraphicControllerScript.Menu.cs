@@ -97,6 +97,7 @@ public sealed partial class GraphicControllerScript
     /// <summary>Ends the plan: every board object and the undo history go, the start picture returns.</summary>
     public void OnDeleteOKButtonClicked()
     {
+        planEnding?.Invoke();
         backgroundImage.sprite = startPicture;
         backgroundImage.Transform.LocalScale = Vector3.One;
         actionDatas.Clear();

@@ -7,6 +7,9 @@ namespace Vendrake.Board;
 /// <summary>The board as a plan: captured for a plan file, and restored from one.</summary>
 public sealed partial class GraphicControllerScript
 {
+    /// <summary>Runs as the exit confirmation ends the plan, before the board lets go of it.</summary>
+    public Action? planEnding;
+
     /// <summary>A plan shows on the board: the start screen is gone.</summary>
     public bool IsPlanning => menuColumn.ActiveSelf;
 

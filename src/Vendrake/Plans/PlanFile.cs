@@ -15,12 +15,16 @@ public static class PlanFile
 
     public static bool IsPlanPath(string path) => path.EndsWith(Extension, StringComparison.OrdinalIgnoreCase);
 
-    public static void Write(Stream output, PlanContents contents)
+    /// <summary>What <c>plan.json</c> holds for the plan; equal bytes are an equal plan.</summary>
+    public static byte[] Encode(PlanDocument plan) => JsonSerializer.SerializeToUtf8Bytes(plan, PlanJsonContext.Default.PlanDocument);
+
+    /// <param name="planJson"><paramref name="contents"/>' plan as <see cref="Encode"/> gives it, where the caller has it already.</param>
+    public static void Write(Stream output, PlanContents contents, byte[]? planJson = null)
     {
         using var zip = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true);
         using (var plan = zip.CreateEntry(PlanEntry, CompressionLevel.Optimal).Open())
         {
-            JsonSerializer.Serialize(plan, contents.plan, PlanJsonContext.Default.PlanDocument);
+            plan.Write(planJson ?? Encode(contents.plan));
         }
 
         // A picture file is compressed already.

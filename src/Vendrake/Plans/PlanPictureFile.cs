@@ -10,4 +10,8 @@ public sealed record PlanPictureFile(string Entry, string Name, byte[] Bytes)
         var plain = extension.Length is > 1 and <= 6 && extension.Skip(1).All(char.IsAsciiLetterOrDigit);
         return new PlanPictureFile("picture" + (plain ? extension : ""), Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
     }
+
+    /// <summary>The plan with this picture in it, ready to write.</summary>
+    public PlanContents With(PlanDocument plan) =>
+        new(plan with { picture = plan.picture with { entry = Entry, name = Name } }, Bytes);
 }

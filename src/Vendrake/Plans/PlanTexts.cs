@@ -9,6 +9,10 @@ public sealed record PlanTexts(bool japanese)
 
     public string NotOpened => japanese ? "作戦を開けませんでした" : "The plan could not be opened";
 
+    public string NotAutosaved => japanese ? "作戦を自動保存できませんでした" : "The plan could not be autosaved";
+
+    public string NotKept => japanese ? "終了した作戦を残せませんでした" : "The ended plan could not be kept";
+
     public string StillWorking => japanese ? "前の作戦ファイルをまだ処理しています。" : "The last plan file is still being handled.";
 
     public string EndPlanFirst => japanese ? "今の作戦を終了してから開いてください。" : "End this plan before opening another.";

@@ -13,9 +13,10 @@ namespace Vendrake.Plans;
 /// <summary>
 /// Saves the board as a plan file and opens one: the file and decode work runs on the thread
 /// pool, and the board changes only on the frame thread, all at once, once everything has been
-/// read and checked. The outcome is told on the banner and in the log.
+/// read and checked. The outcome is told on the banner and in the log. While a plan shows, it is
+/// autosaved, and a plan ended with the exit confirmation is kept among the recent plans.
 /// </summary>
-public sealed class PlansController(
+public sealed partial class PlansController(
     GraphicControllerScript board,
     PickerController picker,
     ITextureLoader loader,
@@ -23,12 +24,16 @@ public sealed class PlansController(
     IClock clock,
     NotificationBanner banner,
     PlanTexts texts,
-    string dataDirectory) : Component
+    string dataDirectory,
+    bool autosaves = true) : Component
 {
     public static readonly Shortcut SaveShortcut = new(Key.S, ctrl: true, shift: true);
 
-    /// <summary>The picture of the last plan opened, kept to save it again byte for byte.</summary>
-    private (Texture Texture, PlanPictureFile File)? opened;
+    /// <summary>
+    /// The picture's file of the plan on the board, read once for every save of it: kept from the
+    /// plan file it was opened from, byte for byte, or read from the picked file.
+    /// </summary>
+    private (Texture Texture, Task<PlanPictureFile> File)? picture;
 
     /// <summary>A save or an open is running; one at a time.</summary>
     public bool Busy { get; private set; }
@@ -41,11 +46,16 @@ public sealed class PlansController(
 
     public string Folder => Path.Combine(dataDirectory, PlanStore.FolderName);
 
-    /// <summary>The picture's file as the plan on the board was opened with, while the board shows that picture.</summary>
+    /// <summary>
+    /// The picture's file of the plan on the board where it is at hand already: as the plan was opened
+    /// with, or as read for a save; null otherwise.
+    /// </summary>
     public PlanPictureFile? OpenedPicture =>
-        opened is { } o && o.Texture == board.captureImageSpriteRenderer.sprite?.texture ? o.File : null;
+        picture is { } known && known.Texture == board.captureImageSpriteRenderer.sprite?.texture && known.File.IsCompletedSuccessfully
+            ? known.File.Result
+            : null;
 
-    /// <summary>Ctrl+Shift+S saves wherever the slide panel is; a plan file dropped on the window opens.</summary>
+    /// <summary>Ctrl+Shift+S saves wherever the slide panel is; a plan file dropped on the window opens; the autosave looks for changes.</summary>
     public override void Update()
     {
         var input = SceneObject.Scene.Input;
@@ -58,6 +68,8 @@ public sealed class PlansController(
         {
             OpenPlan(plan);
         }
+
+        StepAutosave();
     }
 
     /// <summary>The save-plan button: the board as it is now goes into a new file in the plans folder.</summary>
@@ -74,31 +86,29 @@ public sealed class PlansController(
             return;
         }
 
-        var plan = board.CapturePlan();
-        var kept = OpenedPicture;
-        var path = picker.ShownPath;
-        if (kept == null && path == null)
+        if (PictureFile() is not { } file)
         {
             log.Warning("The plan was not saved: the board shows no picture from a file.");
             banner.Show(texts.NotSaved, texts.PictureGone);
             return;
         }
 
+        var plan = board.CapturePlan();
         var now = clock.LocalNow;
         var folder = Folder;
-        var save = Task.Run(() =>
-        {
-            var file = kept ?? PlanPictureFile.Read(path!);
-            var contents = new PlanContents(plan with { picture = plan.picture with { entry = file.Entry, name = file.Name } }, file.Bytes);
-            return PlanStore.Save(folder, contents, now);
-        });
+        var save = Task.Run(() => PlanStore.Save(folder, file.GetAwaiter().GetResult().With(plan), now));
         FileWork = save;
         Busy = true;
-        SceneObject.Scene.Routines.Start(Saving(save));
+        SceneObject.Scene.Routines.Start(Saving(save, plan, planNumber));
     }
 
-    /// <summary>Opens a plan file on the start screen; a plan already on the board stays and is not replaced.</summary>
-    public void OpenPlan(string path)
+    /// <summary>
+    /// Opens a plan file on the start screen; a plan already on the board stays and is not replaced.
+    /// The autosave file opens as <see cref="ResumeLastPlan"/> opens it.
+    /// </summary>
+    public void OpenPlan(string path) => Open(path, resuming: Path.GetFullPath(path) == Path.GetFullPath(AutosavePath));
+
+    private void Open(string path, bool resuming)
     {
         if (Busy)
         {
@@ -113,19 +123,21 @@ public sealed class PlansController(
             return;
         }
 
-        var read = Task.Run(() => PlanStore.Open(path));
+        // The autosave file is read after the writes asked before, such as the end of the last plan.
+        var read = resuming ? worker.Run(() => PlanStore.Open(path)) : Task.Run(() => PlanStore.Open(path));
         FileWork = read;
         Busy = true;
-        SceneObject.Scene.Routines.Start(Opening(path, read));
+        SceneObject.Scene.Routines.Start(Opening(path, read, resuming));
     }
 
-    private IEnumerator<object?> Saving(Task<string> save)
+    private IEnumerator<object?> Saving(Task<string> save, PlanDocument plan, int number)
     {
         yield return new WaitUntil(() => save.IsCompleted);
         Busy = false;
         if (save.IsCompletedSuccessfully)
         {
             LastSaved = save.Result;
+            SavedTo(save.Result, plan, number);
             log.Info("The plan was saved: " + save.Result);
             banner.Show(texts.Saved, Path.GetFileName(save.Result));
         }
@@ -139,12 +151,12 @@ public sealed class PlansController(
         SceneObject.Scene.MarkChanged();
     }
 
-    private IEnumerator<object?> Opening(string path, Task<PlanContents> read)
+    private IEnumerator<object?> Opening(string path, Task<PlanContents> read, bool resuming)
     {
         yield return new WaitUntil(() => read.IsCompleted);
         if (!read.IsCompletedSuccessfully)
         {
-            Refuse(path, read.Exception?.InnerException);
+            Refuse(path, read.Exception?.InnerException, resuming);
             yield break;
         }
 
@@ -155,7 +167,7 @@ public sealed class PlansController(
         yield return new WaitUntil(() => written.IsCompleted);
         if (!written.IsCompletedSuccessfully)
         {
-            Refuse(path, written.Exception?.InnerException);
+            Refuse(path, written.Exception?.InnerException, resuming);
             yield break;
         }
 
@@ -166,7 +178,7 @@ public sealed class PlansController(
         if (texture == null)
         {
             var details = load.IsCompletedSuccessfully ? load.Result.error : load.Exception?.InnerException?.Message;
-            Refuse(path, new PlanFileException(PlanProblem.BadPicture, "the picture does not decode: " + details));
+            Refuse(path, new PlanFileException(PlanProblem.BadPicture, "the picture does not decode: " + details), resuming);
             yield break;
         }
 
@@ -174,7 +186,7 @@ public sealed class PlansController(
         {
             // A picture was picked while the plan loaded: that plan stays.
             texture.Dispose();
-            Refuse(path, new PlanFileException(PlanProblem.Unreadable, "a plan began on the board while the file was read"));
+            Refuse(path, new PlanFileException(PlanProblem.Unreadable, "a plan began on the board while the file was read"), resuming);
             yield break;
         }
 
@@ -186,21 +198,27 @@ public sealed class PlansController(
         catch (PlanFileException e)
         {
             texture.Dispose();
-            Refuse(path, e);
+            Refuse(path, e, resuming);
             yield break;
         }
 
-        opened = (texture, new PlanPictureFile(contents.plan.picture.entry, contents.plan.picture.name, contents.picture));
+        picture = (texture, Task.FromResult(new PlanPictureFile(contents.plan.picture.entry, contents.plan.picture.name, contents.picture)));
+        Opened(path, resuming);
         Busy = false;
         log.Info("The plan was opened: " + path);
         SceneObject.Scene.MarkChanged();
     }
 
-    private void Refuse(string path, Exception? error)
+    private void Refuse(string path, Exception? error, bool resuming)
     {
         Busy = false;
         var problem = error is PlanFileException refused ? refused.Problem : PlanProblem.Unreadable;
         log.Warning($"The plan file was refused: {path}: {error?.Message}");
+        if (resuming && PlanAutosave.IsDamage(problem))
+        {
+            SetAside(path);
+        }
+
         banner.Show(texts.NotOpened, texts.Problem(problem));
         SceneObject.Scene.MarkChanged();
     }

@@ -8,10 +8,10 @@ namespace Vendrake.Plans;
 public static class RecentPlanListing
 {
     /// <summary>Where ended plans are kept, in the data directory.</summary>
-    public const string RecentFolderName = "recent";
+    public const string RecentFolderName = PlanStore.RecentFolderName;
 
     /// <summary>The open plan's own copy, in the data directory; still there at start when the last plan was not ended.</summary>
-    public const string AutosaveName = "autosave" + PlanFile.Extension;
+    public const string AutosaveName = PlanStore.AutosaveName;
 
     /// <summary>Plans the start screen lists, besides the one to resume.</summary>
     public const int Limit = 10;

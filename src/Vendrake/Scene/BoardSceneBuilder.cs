@@ -66,7 +66,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         if (services.dataDirectory is { } data)
         {
             plans = controllerObject.AddComponent(new PlansController(
-                board, picker, services.textureLoader, services.log, services.reminders.clock, banner, new PlanTexts(japanese), data));
+                board, picker, services.textureLoader, services.log, services.reminders.clock, banner, new PlanTexts(japanese), data, services.autosaves));
             picker.planPicked = plans.OpenPlan;
             recent = BuildRecentPlans(plans, data);
         }

@@ -6,7 +6,7 @@ using Vendrake.Reminders;
 
 namespace Vendrake.Scene;
 
-/// <summary>Everything the board's scene needs from the platform; without a data directory, plans are not saved.</summary>
+/// <summary>Everything the board's scene needs from the platform; without a data directory, plans are not saved, and without <c>autosaves</c> only the player saves them.</summary>
 public sealed record BoardSceneServices(
     IArt art,
     ILanguage language,
@@ -18,4 +18,5 @@ public sealed record BoardSceneServices(
     ReminderServices reminders,
     ITextMeasure? textMeasure = null,
     ShareServices? share = null,
-    string? dataDirectory = null);
+    string? dataDirectory = null,
+    bool autosaves = true);

@@ -33,12 +33,16 @@ public sealed class BoardHarness : IDisposable
 
     private const string PassphraseAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_";
 
+    private readonly bool ownsDataDirectory;
+
     private readonly string passphrase = RandomNumberGenerator.GetString(PassphraseAlphabet, StoragePassphrase.Length);
 
     /// <param name="storedSpellSize">When set, a settings file with this spell size is saved before the scene starts.</param>
     /// <param name="start">False leaves the start steps to <see cref="Start"/>, so a test can look at the scene first.</param>
     /// <param name="zone">The machine's zone for local times; by default one at UTC+9 without daylight saving.</param>
     /// <param name="stored">When set, settings changed by it are saved before the scene starts.</param>
+    /// <param name="autosaves">Plans are autosaved and ended ones kept, as in the app; off, only the player's saves write plan files.</param>
+    /// <param name="dataDirectory">The data directory; by default a fresh temporary one.</param>
     public BoardHarness(
         string language = "en",
         int width = 1334,
@@ -47,11 +51,14 @@ public sealed class BoardHarness : IDisposable
         float? storedSpellSize = null,
         bool start = true,
         TimeZoneInfo? zone = null,
-        Action<UserData>? stored = null)
+        Action<UserData>? stored = null,
+        bool autosaves = false,
+        string? dataDirectory = null)
     {
         Zone = zone ?? FixedZone;
         Language = language;
-        DataDirectory = Directory.CreateTempSubdirectory("vendrake-board-").FullName;
+        ownsDataDirectory = dataDirectory == null;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("vendrake-board-").FullName;
         Library = new FixedPictureLibrary(pictures ?? DefaultPictures);
         if (storedSpellSize is { } spellSize)
         {
@@ -74,7 +81,8 @@ public sealed class BoardHarness : IDisposable
             Art, Reminders.language, Log, Loader, Library, Dialog,
             () => new DataController(Log, DataDirectory, passphrase, Reminders), Reminders,
             share: new ShareServices(new FixedDataDirectory(DataDirectory), Capture, Files, Clipboard, UrlOpener, PicturesFolder, FullSize, ArmyLinkAddress),
-            dataDirectory: DataDirectory));
+            dataDirectory: DataDirectory,
+            autosaves: autosaves));
         if (start)
         {
             Start();
@@ -224,7 +232,9 @@ public sealed class BoardHarness : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(DataDirectory))
+        // No write of the plan files may outlive the folder.
+        Built.plans?.FinishAutosave(TimeSpan.FromSeconds(20));
+        if (ownsDataDirectory && Directory.Exists(DataDirectory))
         {
             Directory.Delete(DataDirectory, recursive: true);
         }

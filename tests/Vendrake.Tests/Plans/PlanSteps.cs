@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vendrake.Picture;
 using Vendrake.Plans;
 using Vendrake.Tests.Harness;
 
@@ -11,12 +12,12 @@ internal static class PlanSteps
     public const int PictureHeight = 900;
 
     /// <summary>A board on a picked picture whose file exists (the loader decodes nothing: any bytes do).</summary>
-    public static BoardHarness PlanningBoard(string language = "en")
+    public static BoardHarness PlanningBoard(string language = "en", bool autosaves = false, string? dataDirectory = null)
     {
         var folder = Directory.CreateTempSubdirectory("vendrake-pictures-").FullName;
         var picture = Path.Combine(folder, "war base.png");
         File.WriteAllBytes(picture, [0x89, (byte)'P', (byte)'N', (byte)'G', .. Guid.NewGuid().ToByteArray()]);
-        var harness = new BoardHarness(language, pictures: [picture], storedSpellSize: 1.5f);
+        var harness = new BoardHarness(language, pictures: [picture], storedSpellSize: 1.5f, autosaves: autosaves, dataDirectory: dataDirectory);
         harness.PickPicture(picture, PictureWidth, PictureHeight);
         return harness;
     }
@@ -48,14 +49,22 @@ internal static class PlanSteps
     }
 
     /// <summary>Opens a plan file and, when its picture reaches the decoder, decodes it as a picture of the given size.</summary>
-    public static void OpenPlan(this BoardHarness harness, string path, int width = PictureWidth, int height = PictureHeight)
+    public static void OpenPlan(this BoardHarness harness, string path, int width = PictureWidth, int height = PictureHeight) =>
+        harness.DecodeWhenAsked(() => harness.Plans.OpenPlan(path), width, height);
+
+    /// <summary>
+    /// Starts a plan's opening, and when its picture reaches the decoder (at the board's size, where the
+    /// start screen's thumbnails have a size of their own), decodes it as a picture of the given size.
+    /// </summary>
+    public static void DecodeWhenAsked(this BoardHarness harness, Action open, int width = PictureWidth, int height = PictureHeight)
     {
-        var asked = harness.Loader.Requests.Count;
-        harness.Plans.OpenPlan(path);
-        harness.FramesUntil(() => !harness.Plans.Busy || harness.Loader.Requests.Count > asked, "the plan's picture");
-        if (harness.Loader.Requests.Count > asked)
+        int Asked() => harness.Loader.Requests.Count(r => r.MaxSize == PickerController.DecodeSize);
+        var asked = Asked();
+        open();
+        harness.FramesUntil(() => !harness.Plans.Busy || Asked() > asked, "the plan's picture");
+        if (Asked() > asked)
         {
-            harness.Loader.Complete(harness.Loader.Requests[^1].Url, width, height);
+            harness.Loader.Complete(harness.Loader.Requests.Last(r => r.MaxSize == PickerController.DecodeSize).Url, width, height);
             harness.FramesUntil(() => !harness.Plans.Busy, "the plan to open");
         }
     }
