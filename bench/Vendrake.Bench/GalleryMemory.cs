@@ -40,7 +40,7 @@ internal static class GalleryMemory
             log,
             new SkiaTextureLoader(() => { }),
             new DesktopPictureLibrary([folder]),
-            new NoDialog(),
+            new Vendrake.BenchBoard.NoDialog(),
             () => new Storage.DataController(log, data, passphrase, reminders),
             reminders));
         host.Start();
@@ -89,9 +89,4 @@ internal static class GalleryMemory
     internal static long Status(string field) =>
         long.Parse(File.ReadLines("/proc/self/status").First(l => l.StartsWith(field + ":", StringComparison.Ordinal))
             .Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
-
-    private sealed class NoDialog : IFileDialog
-    {
-        public Task<string?> OpenPicture(string title) => Task.FromResult<string?>(null);
-    }
 }

@@ -6,4 +6,6 @@ namespace Vendrake.BenchBoard;
 public sealed class NoDialog : IFileDialog
 {
     public Task<string?> OpenPicture(string title) => Task.FromResult<string?>(null);
+
+    public Task<string?> SavePlan(string title, string suggestedPath) => Task.FromResult<string?>(null);
 }

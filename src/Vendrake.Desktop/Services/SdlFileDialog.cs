@@ -10,21 +10,28 @@ using static SDL.SDL3;
 namespace Vendrake.Desktop.Services;
 
 /// <summary>
-/// The platform's open-file dialog. SDL may answer on another thread; the answer completes a
-/// task that the frame thread waits on, and wakes the loop.
+/// The platform's open-file and save-file dialogs. SDL may answer on another thread; the answer
+/// completes a task that the frame thread waits on, and wakes the loop. Where the platform has no
+/// dialog (SDL_FILE_DIALOG_DRIVER set to anything but a driver's name, as the end-to-end tests
+/// do), the task faults at once.
 /// </summary>
 public sealed unsafe class SdlFileDialog(SdlWindow window, IDebugLog log, SdlWake wake) : IFileDialog
 {
     private static readonly ConcurrentDictionary<IntPtr, Pending> Open = new();
     private static long nextTicket;
 
-    public Task<string?> OpenPicture(string title)
+    // Pictures first, so the dialog starts on them; plan files can be opened from here too.
+    public Task<string?> OpenPicture(string title) =>
+        Show(SDL_FileDialogType.SDL_FILEDIALOG_OPENFILE, title, [("Pictures", "png;jpg;jpeg;webp;gif;bmp"), ("Plans", "vplan")], null);
+
+    public Task<string?> SavePlan(string title, string suggestedPath) =>
+        Show(SDL_FileDialogType.SDL_FILEDIALOG_SAVEFILE, title, [("Plans", "vplan")], suggestedPath);
+
+    private Task<string?> Show(SDL_FileDialogType type, string title, (string Name, string Pattern)[] kinds, string? location)
     {
         var ticket = (IntPtr)Interlocked.Increment(ref nextTicket);
         var pending = new Pending(new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously), log, wake);
         Open[ticket] = pending;
-        // Pictures first, so the dialog starts on them; plan files can be opened from here too.
-        (string Name, string Pattern)[] kinds = [("Pictures", "png;jpg;jpeg;webp;gif;bmp"), ("Plans", "vplan")];
         var filters = (SDL_DialogFileFilter*)NativeMemory.Alloc((nuint)(sizeof(SDL_DialogFileFilter) * kinds.Length));
         for (var i = 0; i < kinds.Length; i++)
         {
@@ -37,10 +44,22 @@ public sealed unsafe class SdlFileDialog(SdlWindow window, IDebugLog log, SdlWak
         }
 
         pending.Filter = filters;
-        SDL_ShowOpenFileDialog(&OnChosen, ticket, window.Handle, filters, kinds.Length, (byte*)null, false);
+
+        // The properties are read during the call; the filters must live until the answer.
+        var properties = SDL_CreateProperties();
+        SDL_SetPointerProperty(properties, SDL_PROP_FILE_DIALOG_FILTERS_POINTER, (IntPtr)filters);
+        SDL_SetNumberProperty(properties, SDL_PROP_FILE_DIALOG_NFILTERS_NUMBER, kinds.Length);
+        SDL_SetPointerProperty(properties, SDL_PROP_FILE_DIALOG_WINDOW_POINTER, (IntPtr)window.Handle);
+        SDL_SetStringProperty(properties, SDL_PROP_FILE_DIALOG_TITLE_STRING, title);
+        if (location != null)
+        {
+            SDL_SetStringProperty(properties, SDL_PROP_FILE_DIALOG_LOCATION_STRING, location);
+        }
+
+        SDL_ShowFileDialogWithProperties(type, &OnChosen, ticket, properties);
+        SDL_DestroyProperties(properties);
         return pending.Result.Task;
     }
-
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnChosen(IntPtr userdata, byte** files, int filter)
     {

@@ -66,7 +66,7 @@ public static class PlanStore
     public static string MoveUnder(string file, string folder, string pictureName, DateTime localTime)
     {
         Directory.CreateDirectory(folder);
-        var stem = FileStem(pictureName) + " " + localTime.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
+        var stem = SavedStem(pictureName, localTime);
         for (var n = 1; ; n++)
         {
             var path = Path.Combine(folder, stem + (n == 1 ? "" : $" ({n})") + PlanFile.Extension);
@@ -81,6 +81,10 @@ public static class PlanStore
             }
         }
     }
+
+    /// <summary>The name a plan is saved under, without the extension: the picture's name and the local time.</summary>
+    public static string SavedStem(string pictureName, DateTime localTime) =>
+        FileStem(pictureName) + " " + localTime.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
 
     /// <summary>Removes all but the <paramref name="kept"/> newest plan files of the folder, newest by file time.</summary>
     public static void Prune(string folder, int kept)

@@ -3,6 +3,12 @@ namespace Vendrake.Plans;
 /// <summary>What the board says about saving and opening plans, in English or Japanese.</summary>
 public sealed record PlanTexts(bool japanese)
 {
+    /// <summary>The title of the platform's save dialog.</summary>
+    public string SaveTitle => japanese ? "作戦を保存" : "Save plan";
+
+    /// <summary>Over the board while the save dialog is open.</summary>
+    public string ChoosingFile => japanese ? "保存先をダイアログで選んでください…" : "Choose where to save the plan in the dialog…";
+
     public string Saved => japanese ? "作戦を保存しました" : "Plan saved";
 
     public string NotSaved => japanese ? "作戦を保存できませんでした" : "The plan could not be saved";

@@ -35,11 +35,23 @@ public sealed partial class PlansController(
     /// </summary>
     private (Texture Texture, Task<PlanPictureFile> File)? picture;
 
+    /// <summary>The platform's save dialog; without one, or where it faults, plans go into the plans folder.</summary>
+    public IFileDialog? fileDialog;
+
+    /// <summary>Covers the screen while the save dialog is open, so nothing behind it can be pressed.</summary>
+    public SceneObject? dialogCover;
+
+    /// <summary>The save dialog faulted once: the platform has none, and it is not asked for again.</summary>
+    private bool noSaveDialog;
+
     /// <summary>A save or an open is running; one at a time.</summary>
     public bool Busy { get; private set; }
 
     /// <summary>The file work of the running save or open on the thread pool; done when the frame is to take its result.</summary>
     public Task FileWork { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Runs file work once the plan files' writes asked so far are done, so that it finds them as they end up.</summary>
+    public Task<T> AfterPlanWrites<T>(Func<T> job) => worker.Run(job);
 
     /// <summary>The file of the last plan saved, for the log and tests.</summary>
     public string? LastSaved { get; private set; }
@@ -72,10 +84,17 @@ public sealed partial class PlansController(
         StepAutosave();
     }
 
-    /// <summary>The save-plan button: the board as it is now goes into a new file in the plans folder.</summary>
+    /// <summary>The save dialog is open: its answer says where the plan goes.</summary>
+    public bool IsChoosingFile => dialogCover?.ActiveSelf == true;
+
+    /// <summary>
+    /// The save-plan button: the board as it is now goes where the save dialog says, or, where
+    /// there is no dialog, into a new file in the plans folder.
+    /// </summary>
     public void OnSavePlanClicked()
     {
-        if (!board.IsPlanning)
+        // With the dialog open, its answer is the save.
+        if (!board.IsPlanning || IsChoosingFile)
         {
             return;
         }
@@ -96,10 +115,22 @@ public sealed partial class PlansController(
         var plan = board.CapturePlan();
         var now = clock.LocalNow;
         var folder = Folder;
-        var save = Task.Run(() => PlanStore.Save(folder, file.GetAwaiter().GetResult().With(plan), now));
-        FileWork = save;
         Busy = true;
-        SceneObject.Scene.Routines.Start(Saving(save, plan, planNumber));
+        if (fileDialog == null || noSaveDialog)
+        {
+            StartSaving(Task.Run(() => PlanStore.Save(folder, file.GetAwaiter().GetResult().With(plan), now)), plan, planNumber);
+            return;
+        }
+
+        var name = file.IsCompletedSuccessfully ? file.Result.Name : Path.GetFileNameWithoutExtension(picker.ShownPath ?? "");
+        var chosen = fileDialog.SavePlan(texts.SaveTitle, Path.Combine(folder, PlanStore.SavedStem(name, now) + PlanFile.Extension));
+        if (!chosen.IsCompleted)
+        {
+            dialogCover?.SetActive(true);
+            board.Hold();
+        }
+
+        SceneObject.Scene.Routines.Start(ChoosingFile(chosen, folder, now, plan, planNumber, file));
     }
 
     /// <summary>
@@ -107,6 +138,57 @@ public sealed partial class PlansController(
     /// The autosave file opens as <see cref="ResumeLastPlan"/> opens it.
     /// </summary>
     public void OpenPlan(string path) => Open(path, resuming: Path.GetFullPath(path) == Path.GetFullPath(AutosavePath));
+
+    private IEnumerator<object?> ChoosingFile(Task<string?> chosen, string folder, DateTime now, PlanDocument plan, int number, Task<PlanPictureFile> file)
+    {
+        yield return new WaitUntil(() => chosen.IsCompleted);
+        dialogCover?.SetActive(false);
+        board.Release();
+        Task<string> save;
+        if (!chosen.IsCompletedSuccessfully)
+        {
+            noSaveDialog = true;
+            log.Info("There is no save dialog: plans go into " + folder);
+            save = Task.Run(() => PlanStore.Save(folder, file.GetAwaiter().GetResult().With(plan), now));
+        }
+        else if (chosen.Result is { Length: > 0 } answer)
+        {
+            save = Task.Run(() => SaveAt(answer, file.GetAwaiter().GetResult().With(plan), now));
+        }
+        else
+        {
+            Busy = false;
+            log.Info("The plan was not saved: the save dialog was closed without a file.");
+            SceneObject.Scene.MarkChanged();
+            yield break;
+        }
+
+        StartSaving(save, plan, number);
+    }
+
+    private void StartSaving(Task<string> save, PlanDocument plan, int number)
+    {
+        FileWork = save;
+        SceneObject.Scene.Routines.Start(Saving(save, plan, number));
+    }
+
+    /// <summary>
+    /// Saves at the path the dialog gave, with the plan files' extension where it has another or
+    /// none. The dialog asked before the user took a file that exists; a file that has that name
+    /// only once the extension is added was never asked about, and stays: the plan then goes
+    /// beside it under the picture's name and the time.
+    /// </summary>
+    private static string SaveAt(string answer, PlanContents contents, DateTime now)
+    {
+        var path = PlanFile.IsPlanPath(answer) ? answer : answer + PlanFile.Extension;
+        if (path != answer && File.Exists(path))
+        {
+            return PlanStore.Save(Path.GetDirectoryName(path)!, contents, now);
+        }
+
+        PlanStore.Overwrite(path, contents);
+        return path;
+    }
 
     private void Open(string path, bool resuming)
     {

@@ -65,12 +65,7 @@ public sealed partial class BoardSceneBuilder
         cancel.Shortcut = new Shortcut(Key.Escape);
 
         // Over the card while the system's file dialog is open: it takes every click and key.
-        gallery.dialogBlocker = Ui.Fill(scene, overlay, "galleryDialogBlocker");
-        Ui.Panel(gallery.dialogBlocker, Theme.Scrim.WithAlpha(0.55f));
-        var notice = Ui.Centered(scene, gallery.dialogBlocker, "galleryDialogNotice", 720, 96);
-        Ui.Panel(notice, Theme.Card, 18).raycastTarget = false;
-        Ui.TextAt(scene, notice, "galleryDialogWait", new Rect(24, 0, 672, 96), texts.ChoosingFile, 26, Theme.TextLight);
-        gallery.dialogBlocker.SetActive(false);
+        gallery.dialogBlocker = FileDialogCover(overlay, "galleryDialog", texts.ChoosingFile);
 
         overlay.SetActive(false);
         return gallery;

@@ -69,6 +69,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
                 board, picker, services.textureLoader, services.log, services.reminders.clock, banner, new PlanTexts(japanese), data, services.autosaves));
             picker.planPicked = plans.OpenPlan;
             recent = BuildRecentPlans(plans, data);
+            BuildSaveDialogCover(plans);
         }
 
         BuildFullSizeExport(controllerObject, picker, banner);

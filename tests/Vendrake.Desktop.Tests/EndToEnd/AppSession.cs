@@ -34,12 +34,21 @@ internal sealed class AppSession : IDisposable
         Passphrase = passphrase ?? NewPassphrase();
 
         var arguments = new[] { "--data-dir", DataDirectory, "--config-dir", Path.Combine(Root, "config"), "--lang", language, "--automation", AutomationPath }.Concat(extra);
-        var info = AppProcess.StartInfo(arguments, new Dictionary<string, string?>
+        var variables = new Dictionary<string, string?>
         {
             ["DISPLAY"] = display.Display,
             ["VENDRAKE_PICTURES_DIR"] = PicturesDirectory,
             ["VENDRAKE_STORAGE_PASSPHRASE"] = Passphrase,
-        }.Concat(environment).ToDictionary());
+
+            // No file dialog unless a test brings its own: a desktop's dialog would wait for a person.
+            ["SDL_FILE_DIALOG_DRIVER"] = "none",
+        };
+        foreach (var (name, value) in environment)
+        {
+            variables[name] = value;
+        }
+
+        var info = AppProcess.StartInfo(arguments, variables);
         process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the app.");
         process.ErrorDataReceived += (_, e) => Keep(e.Data);
         process.OutputDataReceived += (_, e) => Keep(e.Data);

@@ -21,22 +21,11 @@ public sealed class GalleryWindowTests(XvfbFixture display)
     [Fact]
     public void FileDialogOpen_GalleryTakesNoClicks_TheFileChosenInItIsThePick()
     {
-        var bin = Directory.CreateTempSubdirectory("vendrake-dialog-").FullName;
-        var program = Path.Combine(bin, "zenity");
-        File.WriteAllText(program, DialogProgram.ReplaceLineEndings("\n") + "\n");
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-        var answer = Path.Combine(bin, "answer");
-        using var app = new AppSession(display, new Dictionary<string, string?>
-        {
-            ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH"),
-            ["ANSWER"] = answer,
-            ["SDL_FILE_DIALOG_DRIVER"] = "zenity",
-        });
+        using var dialog = new StandInDialog(DialogProgram);
+        var answer = Path.Combine(dialog.Folder, "answer");
+        using var app = new AppSession(display, dialog.Environment(("ANSWER", answer)));
         File.WriteAllBytes(Path.Combine(app.PicturesDirectory, "base.png"), TestPictures.Quadrants(640, 480, SKEncodedImageFormat.Png));
-        var chosen = Path.Combine(bin, "chosen in the dialog.png");
+        var chosen = Path.Combine(dialog.Folder, "chosen in the dialog.png");
         File.WriteAllText(chosen, "not a picture");
 
         var view = app.WaitFor(v => v.Visible("OnLoadPictureCliced"), "the start screen");
@@ -56,6 +45,5 @@ public sealed class GalleryWindowTests(XvfbFixture display)
         Assert.Equal("Could not open “chosen in the dialog.png”: not a picture", view.Text("galleryStatus"));
         Assert.False(view.Visible("galleryDialogBlocker"));
         Assert.Equal("NoMode", view.Mode);
-        Directory.Delete(bin, recursive: true);
     }
 }

@@ -12,5 +12,7 @@ internal sealed class NoPictures : IPictureLibrary, IFileDialog, ITextureLoader
 
     public Task<string?> OpenPicture(string title) => Task.FromResult<string?>(null);
 
+    public Task<string?> SavePlan(string title, string suggestedPath) => Task.FromResult<string?>(null);
+
     public Task<TextureLoadResult> Load(string url, int maxSize) => Task.FromResult(TextureLoadResult.Failure("no pictures"));
 }
