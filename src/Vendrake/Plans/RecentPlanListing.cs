@@ -7,12 +7,6 @@ namespace Vendrake.Plans;
 /// </summary>
 public static class RecentPlanListing
 {
-    /// <summary>Where ended plans are kept, in the data directory.</summary>
-    public const string RecentFolderName = PlanStore.RecentFolderName;
-
-    /// <summary>The open plan's own copy, in the data directory; still there at start when the last plan was not ended.</summary>
-    public const string AutosaveName = PlanStore.AutosaveName;
-
     /// <summary>Plans the start screen lists, besides the one to resume.</summary>
     public const int Limit = 10;
 
@@ -27,13 +21,13 @@ public static class RecentPlanListing
 
     public static RecentPlanFiles List(string dataDirectory)
     {
-        var plans = new[] { PlanStore.FolderName, RecentFolderName }
+        var plans = new[] { PlanStore.FolderName, PlanStore.RecentFolderName }
             .SelectMany(folder => InFolder(Path.Combine(dataDirectory, folder)))
             .OrderByDescending(file => file.writtenUtc)
             .ThenBy(file => file.path, StringComparer.Ordinal)
             .Take(Limit)
             .ToArray();
-        var autosave = new FileInfo(Path.Combine(dataDirectory, AutosaveName));
+        var autosave = new FileInfo(Path.Combine(dataDirectory, PlanStore.AutosaveName));
         return new RecentPlanFiles(plans, autosave.Exists ? Of(autosave) : null);
     }
 

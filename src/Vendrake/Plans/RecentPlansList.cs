@@ -70,9 +70,9 @@ public sealed class RecentPlansList(
 
     public void OnRecentPlanClicked(int index)
     {
-        if (index < listed.plans.Count)
+        if (index < listed.plans.Count && listed.plans[index] is var file)
         {
-            Open(listed.plans[index]);
+            Open(file, () => plans.OpenPlan(file.path));
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class RecentPlansList(
     {
         if (listed.autosave is { } last)
         {
-            Open(last);
+            Open(last, plans.ResumeLastPlan);
         }
     }
 
@@ -90,19 +90,20 @@ public sealed class RecentPlansList(
         var ticket = ++listing;
         pendingListing = true;
         var folder = dataDirectory;
-        var listed = Task.Run(() => RecentPlanListing.List(folder));
+        // After the end of a plan has kept it among the recent ones and removed its autosave.
+        var listed = plans.AfterPlanWrites(() => RecentPlanListing.List(folder));
         FileWork = listed;
         SceneObject.Scene.Routines.Start(AwaitListing(listed, ticket));
     }
 
-    private void Open(RecentPlanFile file)
+    private void Open(RecentPlanFile file, Action open)
     {
         if (opening != null || previews.GetValueOrDefault(file)?.problem != null)
         {
             return;
         }
 
-        plans.OpenPlan(file.path);
+        open();
         if (plans.Busy)
         {
             opening = file.path;

@@ -4,9 +4,10 @@ using Vendrake.Desktop.Tests.Platform;
 namespace Vendrake.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// Plans on the start screen in a real window: a plan with every kind of object saved with the
-/// keys, ended with the exit confirmation and opened again from the recent plans with a click;
-/// and the save dialog, played by a stand-in for the dialog program, deciding where a plan goes.
+/// Plans on the start screen in a real window: a plan with every kind of object left open when
+/// the window closed, resumed at the next start, saved with the keys, ended with the exit
+/// confirmation and opened again from the recent plans with a click; and the save dialog, played
+/// by a stand-in for the dialog program, deciding where a plan goes.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class RecentPlanWindowTests(XvfbFixture display)
@@ -27,24 +28,48 @@ public sealed class RecentPlanWindowTests(XvfbFixture display)
         """;
 
     [Fact]
-    public void PlanOfEveryKind_SavedAndEnded_ReopensFromTheRecentPlans_AsItWas()
+    public void PlanOfEveryKind_LeftOpen_Resumes_ThenSavedAndEnded_ReopensFromTheRecentPlans_AsItWas()
     {
-        using var app = MarkerWindowTests.StartOnPicture(new AppSession(display));
-        var before = MakePlanOfEveryKind(app);
-        Assert.Equal([1, 1, 1, 1], new[] { "markers", "texts", "arrows", "strokes" }.Select(part => before.Root.GetProperty(part).GetArrayLength()));
+        var data = Directory.CreateTempSubdirectory("vendrake-e2e-data-").FullName;
+        try
+        {
+            AutomationView before;
+            string passphrase;
+            using (var first = MarkerWindowTests.StartOnPicture(new AppSession(display, dataDirectory: data)))
+            {
+                passphrase = first.Passphrase;
+                before = MakePlanOfEveryKind(first);
+                Assert.Equal([1, 1, 1, 1], new[] { "markers", "texts", "arrows", "strokes" }.Select(part => before.Root.GetProperty(part).GetArrayLength()));
+                first.WaitFor(v => v.Root.GetProperty("plan").GetProperty("lastAutosave").ValueKind == JsonValueKind.String, "the plan autosaved");
 
-        app.Key("ctrl+shift+s");
-        app.WaitFor(v => v.Text("notificationBanner.title:0") == "Plan saved", "the plan saved");
-        var saved = Path.GetFileNameWithoutExtension(Assert.Single(Directory.GetFiles(Path.Combine(app.DataDirectory, "plans"), "*.vplan")));
-        EndPlan(app);
+                // The window closes with the plan on the board, as its close button does.
+                Assert.Equal(0, first.Stop());
+            }
 
-        var start = app.WaitFor(v => RecentPlans(v)?.FirstOrDefault() == saved, "the saved plan among the recent plans");
-        Assert.True(start.Visible("OnRecentPlanClicked:0"));
-        app.Click(start, "OnRecentPlanClicked:0");
-        var after = app.WaitFor(v => v.Mode == "MoevMode", "the plan opened from the recent plans");
+            using var app = new AppSession(display, dataDirectory: data, passphrase: passphrase);
+            var start = app.WaitFor(v => v.Visible("OnResumePlanClicked"), "the start screen offering the last plan");
+            Assert.Equal([], RecentPlans(start) ?? ["(none)"]);
+            app.Click(start, "OnResumePlanClicked");
+            var resumed = app.WaitFor(v => v.Mode == "MoevMode", "the last plan resumed");
+            Assert.Equal(BoardPart(before), BoardPart(resumed));
 
-        Assert.Equal(BoardPart(before), BoardPart(after));
-        Assert.Null(RecentPlans(after));
+            app.Key("ctrl+shift+s");
+            app.WaitFor(v => v.Text("notificationBanner.title:0") == "Plan saved", "the plan saved");
+            var saved = Path.GetFileNameWithoutExtension(Assert.Single(Directory.GetFiles(Path.Combine(data, "plans"), "*.vplan")));
+            EndPlan(app);
+
+            start = app.WaitFor(v => RecentPlans(v)?.FirstOrDefault() == saved, "the saved plan first among the recent plans");
+            Assert.False(start.Visible("OnResumePlanClicked"));
+            app.Click(start, "OnRecentPlanClicked:0");
+            var reopened = app.WaitFor(v => v.Mode == "MoevMode", "the plan opened from the recent plans");
+
+            Assert.Equal(BoardPart(before), BoardPart(reopened));
+            Assert.Null(RecentPlans(reopened));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     [Fact]
@@ -118,9 +143,14 @@ public sealed class RecentPlanWindowTests(XvfbFixture display)
         app.WaitFor(v => v.Mode == "NoMode" && v.Visible("OnLoadPictureCliced"), "the start screen");
     }
 
-    /// <summary>The view's board: its state, and every marker, label, arrow and stroke with its place on the screen.</summary>
+    /// <summary>
+    /// The view's board: its state, and every marker, label, arrow and stroke with its place on the
+    /// screen. The repeat button's last pick belongs to the window, not to the plan: a new start begins without one.
+    /// </summary>
     internal static string BoardPart(AutomationView view) =>
-        string.Join("\n", new[] { "board", "markers", "texts", "arrows", "strokes" }.Select(part => part + " " + view.Root.GetProperty(part).GetRawText()));
+        string.Join("\n", new[] { "board", "markers", "texts", "arrows", "strokes" }.Select(part => part + " " + (part == "board"
+            ? JsonSerializer.Serialize(view.Board.EnumerateObject().Where(field => field.Name != "selectedCharacterNumber").ToDictionary(field => field.Name, field => field.Value))
+            : view.Root.GetProperty(part).GetRawText())));
 
     /// <summary>The start screen's recent plans by name, or null when the view has none.</summary>
     internal static string[]? RecentPlans(AutomationView view) =>

@@ -16,7 +16,7 @@ public sealed class RecentPlanListingTests : IDisposable
         for (var i = 0; i < 7; i++)
         {
             Plan(PlanStore.FolderName, $"saved {i}", Noon.AddHours(-2 * i));
-            Plan(RecentPlanListing.RecentFolderName, $"ended {i}", Noon.AddHours((-2 * i) - 1));
+            Plan(PlanStore.RecentFolderName, $"ended {i}", Noon.AddHours((-2 * i) - 1));
         }
 
         var listed = RecentPlanListing.List(data);
@@ -25,7 +25,7 @@ public sealed class RecentPlanListingTests : IDisposable
             ["saved 0", "ended 0", "saved 1", "ended 1", "saved 2", "ended 2", "saved 3", "ended 3", "saved 4", "ended 4"],
             listed.plans.Select(p => p.name));
         Assert.Equal(Noon, listed.plans[0].writtenUtc);
-        Assert.Equal(Path.Combine(data, RecentPlanListing.RecentFolderName, "ended 0.vplan"), listed.plans[1].path);
+        Assert.Equal(Path.Combine(data, PlanStore.RecentFolderName, "ended 0.vplan"), listed.plans[1].path);
         Assert.Null(listed.autosave);
     }
 
@@ -42,7 +42,7 @@ public sealed class RecentPlanListingTests : IDisposable
 
         if (recentFolder)
         {
-            Plan(RecentPlanListing.RecentFolderName, "ended", Noon);
+            Plan(PlanStore.RecentFolderName, "ended", Noon);
         }
 
         var listed = RecentPlanListing.List(data);
@@ -78,7 +78,7 @@ public sealed class RecentPlanListingTests : IDisposable
     public void List_WithTheAutosave_OffersIt_ApartFromTheRecentPlans()
     {
         Plan(PlanStore.FolderName, "saved", Noon.AddHours(-1));
-        var autosave = Path.Combine(data, RecentPlanListing.AutosaveName);
+        var autosave = Path.Combine(data, PlanStore.AutosaveName);
         File.WriteAllText(autosave, "any bytes: the listing does not read the files");
         File.SetLastWriteTimeUtc(autosave, Noon);
 
@@ -92,8 +92,8 @@ public sealed class RecentPlanListingTests : IDisposable
     [Fact]
     public void List_DamagedFiles_AreListedByName()
     {
-        Plan(RecentPlanListing.RecentFolderName, "cut short", Noon, bytes: [0x50, 0x4B, 0x03]);
-        Plan(RecentPlanListing.RecentFolderName, "empty", Noon.AddMinutes(-1), bytes: []);
+        Plan(PlanStore.RecentFolderName, "cut short", Noon, bytes: [0x50, 0x4B, 0x03]);
+        Plan(PlanStore.RecentFolderName, "empty", Noon.AddMinutes(-1), bytes: []);
 
         Assert.Equal(["cut short", "empty"], RecentPlanListing.List(data).plans.Select(p => p.name));
     }

@@ -27,7 +27,7 @@ public sealed class RecentPlansListTests
         original.PlaceFromPalette(3);
         var plan = File.ReadAllBytes(original.SavePlan());
         using var harness = StartScreenWith(
-            (RecentPlanListing.RecentFolderName, "ended", plan, YesterdayUtc),
+            (PlanStore.RecentFolderName, "ended", plan, YesterdayUtc),
             (PlanStore.FolderName, "today", plan, TodayUtc),
             (PlanStore.FolderName, "old", plan, LastYearUtc));
 
@@ -142,6 +142,23 @@ public sealed class RecentPlansListTests
         Assert.True(harness.Widget("recentPlans").ActiveInHierarchy);
     }
 
+    [Fact]
+    public void EndingAnAutosavedPlan_ListsItAmongTheRecentOnes_AndOffersNoResume()
+    {
+        using var harness = PlanStepsOnStart(autosaves: true);
+        harness.PickPicture(harness.Library.Pictures[0], PlanSteps.PictureWidth, PlanSteps.PictureHeight);
+        harness.PlaceFromPalette(3);
+        harness.FramesUntil(() => File.Exists(harness.Plans.AutosavePath), "the autosave");
+
+        harness.Host.Click("OnDeleteButtonClicked");
+        harness.Host.Click("OnDeleteOKButtonClicked");
+        ReadAll(harness);
+
+        var kept = Path.GetFileNameWithoutExtension(Assert.Single(Directory.GetFiles(harness.Plans.RecentFolder)));
+        Assert.Equal([kept], RecentNames(harness));
+        Assert.False(harness.Widget("OnResumePlanClicked").ActiveSelf);
+    }
+
     [Theory]
     [InlineData("en", 2026, 1, 1, 9, 5, "Today, 09:05")]
     [InlineData("ja", 2026, 1, 1, 9, 5, "今日 09:05")]
@@ -192,12 +209,12 @@ public sealed class RecentPlansListTests
     }
 
     /// <summary>A start screen over a picture whose file exists, so that its plan can be saved.</summary>
-    private static BoardHarness PlanStepsOnStart()
+    private static BoardHarness PlanStepsOnStart(bool autosaves = false)
     {
         var folder = Directory.CreateTempSubdirectory("vendrake-pictures-").FullName;
         var picture = Path.Combine(folder, "war base.png");
         File.WriteAllBytes(picture, [0x89, (byte)'P', (byte)'N', (byte)'G']);
-        return new BoardHarness(pictures: [picture], storedSpellSize: 1.5f);
+        return new BoardHarness(pictures: [picture], storedSpellSize: 1.5f, autosaves: autosaves);
     }
 
     /// <summary>Runs frames until the list is read, completing every thumbnail it asks for; returns the thumbnail loads.</summary>
