@@ -1,24 +1,17 @@
 using System.Diagnostics;
-using System.Numerics;
-using System.Security.Cryptography;
 using SkiaSharp;
-using Vendrake.Board;
+using Vendrake.BenchBoard;
 using Vendrake.Desktop.Rendering;
 using Vendrake.Desktop.Services;
-using Vendrake.Engine.Hosting;
-using Vendrake.Engine.Input;
-using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Services;
 using Vendrake.Picture.FullSize;
-using Vendrake.Scene;
 
 namespace Vendrake.Bench;
 
 /// <summary>
-/// The full-size export of a heavy board (300 markers, 200 strokes of 500 points, 100 labels in
-/// Japanese and English, 100 arrows) on a 4000 × 3000 picture, beside the same picture with
-/// nothing on it: the frame thread's part, the whole export and the peak resident memory.
-/// The real board and the real export on a headless host.
+/// The full-size export of the heavy board (<see cref="HeavyBoard"/>) on a 4000 × 3000 picture,
+/// beside the same picture with nothing on it: the frame thread's part, the whole export and
+/// the peak resident memory. The real board, drawn with the window's art, and the real export.
 /// Run: dotnet run -c Release --project bench/Vendrake.Bench -- full-size [RUNS] [KEEP.png]; the heavy
 /// board's image is kept as KEEP.png when given, to look at.
 /// </summary>
@@ -39,8 +32,9 @@ internal static class FullSizeExport
             art.Markers.Draw(fonts, new MemoryLog()).Wait();
             var export = new DesktopFullSizeExport(art, fonts, new DesktopPicturesFolder(Path.Combine(root, "saved")), () => { });
 
-            var empty = Board(art, picture, heavy: false);
-            var heavy = Board(art, picture, heavy: true);
+            using var emptyBoard = Board(art, heavy: false);
+            using var heavyBoard = Board(art, heavy: true);
+            var (empty, heavy) = (emptyBoard.Board, heavyBoard.Board);
             var source = PictureSource.FromFile(picture);
             var snapshot = heavy.SnapshotBoard(source)!;
             Console.WriteLine($"heavy board: {snapshot.Sprites.Count} sprites, {snapshot.Strokes.Count} strokes of {snapshot.Strokes.Sum(s => s.Points.Length) / snapshot.Strokes.Count} points, "
@@ -95,92 +89,11 @@ internal static class FullSizeExport
         return (call, total);
     }
 
-    /// <summary>The real board on a headless host with the window's art, planning on the picture; heavy, or with nothing on it.</summary>
-    private static GraphicControllerScript Board(DesktopArt art, string picture, bool heavy)
+    /// <summary>The shared heavy board drawn with the window's art, or the same picture with nothing on it.</summary>
+    private static HeavyBoard Board(DesktopArt art, bool heavy)
     {
-        var data = Directory.CreateTempSubdirectory("vendrake-bench-").FullName;
-        var passphrase = RandomNumberGenerator.GetString("abcdefghijklmnopqrstuvwxyz0123456789", 23);
-        var log = new MemoryLog();
-        var host = new HeadlessHost();
-        var reminders = Vendrake.Reminders.ReminderServices.InMemory(host.Clock, new FixedLanguage("en"));
-        var built = BoardSceneBuilder.Build(host.Scene, new BoardSceneServices(
-            art,
-            new FixedLanguage("en"),
-            log,
-            new SkiaTextureLoader(() => { }),
-            new DesktopPictureLibrary([]),
-            new BenchBoard.NoDialog(),
-            () => new Storage.DataController(log, data, passphrase, reminders),
-            reminders));
-        host.Start();
-        host.Send(new InputEvent.FileDropped(picture));
-        var board = built.board;
-        var clock = Stopwatch.StartNew();
-        while (!(board.IsPlanning && board.currentMode == MODE.MoevMode) && clock.Elapsed < TimeSpan.FromMinutes(1))
-        {
-            Thread.Sleep(5);
-            host.Frame();
-        }
-
-        if (heavy)
-        {
-            Fill(host, board);
-        }
-
-        return board;
-    }
-
-    private static void Fill(HeadlessHost host, GraphicControllerScript board)
-    {
-        var random = new Random(12);
-        for (var i = 0; i < 300; i++)
-        {
-            board.Characterocate(i % UnitCatalogue.Count);
-            board.characterList[^1].Transform.Position += new Vector3((i % 20 * 0.45f) - 4.3f, (i / 20 * 0.45f) - 3.2f, 0);
-        }
-
-        board.OnDrawModeClicked();
-        for (var i = 0; i < 200; i++)
-        {
-            board.OnPenColorChange(i % 8);
-            Drag(host, new Vector2(200, 100 + (i * 2)), new Vector2(400, 120 + (i * 2)));
-            var line = board.drawLines[^1].RequireComponent<LineRenderer>();
-            var at = new Vector3((float)(random.NextDouble() * 8) - 4, (float)(random.NextDouble() * 6) - 3, 0);
-            line.positionCount = 500;
-            for (var k = 0; k < 500; k++)
-            {
-                at += new Vector3((float)(random.NextDouble() - 0.5) * 0.1f, (float)(random.NextDouble() - 0.5) * 0.1f, 0);
-                line.SetPosition(k, at);
-            }
-        }
-
-        for (var i = 0; i < 100; i++)
-        {
-            board.OnTextButtonClicked();
-            board.textInputField.text = i % 2 == 0 ? $"西の壁 {i} 番から攻撃" : $"attack the west wall {i}";
-            board.OnTextChangeColor(i % 8);
-            board.OnTextSizeChange(i % 4);
-            board.OnTextRotationChange(i % 5);
-            board.OnTextEditOKClicked();
-            board.textList[^1].Transform.Position += new Vector3((i % 10 * 0.8f) - 4, (i / 10 * 0.6f) - 3, 0);
-        }
-
-        for (var i = 0; i < 100; i++)
-        {
-            board.OnPenColorChange(i % 8);
-            board.OnArrowButtonClicked();
-            Drag(host, new Vector2(200 + (i * 8), 100 + (i * 4)), new Vector2(300 + (i * 8), 250 + (i * 3)));
-        }
-
-        board.OnMoveModeClicked();
-    }
-
-    private static void Drag(HeadlessHost host, Vector2 from, Vector2 to)
-    {
-        host.Press(from);
-        host.MoveTo((from + to) / 2);
-        host.MoveTo(to);
-        host.Release(to);
+        var options = new HeavyBoardOptions { Art = art, PictureWidth = Width, PictureHeight = Height };
+        return HeavyBoard.Build(heavy ? options : options with { Markers = 0, SpellsWithRange = 0, Strokes = 0, Labels = 0, Arrows = 0, History = 0 });
     }
 
     /// <summary>A screenshot-like picture: flat fields and a few discs, as a game board compresses.</summary>

@@ -55,7 +55,13 @@ public sealed partial class GraphicControllerScript
 
         if (node.GetComponent<LineRenderer>() is { Enabled: true, positionCount: > 0 } line)
         {
-            var points = line.Positions.Select(p => new Vector2(p.X, p.Y)).ToArray();
+            var positions = line.Positions;
+            var points = new Vector2[positions.Count];
+            for (var i = 0; i < points.Length; i++)
+            {
+                points[i] = new Vector2(positions[i].X, positions[i].Y);
+            }
+
             strokes.Add(new SnapshotStroke(owner, points, line.startColor, line.endColor, line.widthMultiplier));
         }
 
