@@ -75,6 +75,13 @@ internal static class OptionChecks
             throw new StartProblem($"{option} names no file: there is nothing at {path}");
         }
 
+        // A file of no size may be a pipe, whose opening waits for a writer: its reader refuses it
+        // later with its own message instead.
+        if (new FileInfo(path).Length == 0)
+        {
+            return path;
+        }
+
         try
         {
             using var _ = new FileStream(path, FileMode.Open, FileAccess.Read);

@@ -46,6 +46,13 @@ public static class ImageDecoder
 
     private static DecodedImage DecodeFile(string path, int maxSide)
     {
+        // Pipes, sockets and devices have no size, and opening a pipe to read would wait for a
+        // writer for ever: a file of no size is refused before it is opened.
+        if (new FileInfo(path) is { Exists: true, Length: 0 })
+        {
+            return DecodedImage.Fail(DecodeFailure.Empty, "The file is empty.");
+        }
+
         FileStream file;
         try
         {

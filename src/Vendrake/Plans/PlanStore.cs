@@ -109,6 +109,12 @@ public static class PlanStore
     /// <summary>Reads a plan file; a file that cannot be read is a <see cref="PlanFileException"/> too.</summary>
     public static PlanContents Open(string path)
     {
+        // A file of no size may be a pipe, whose opening would wait for a writer for ever.
+        if (new FileInfo(path) is { Exists: true, Length: 0 })
+        {
+            throw new PlanFileException(PlanProblem.NotAPlan, "the file is empty");
+        }
+
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);

@@ -58,6 +58,9 @@ internal sealed class AppSession : IDisposable
 
     public string Root { get; }
 
+    /// <summary>The app's process, for reading what it uses from /proc.</summary>
+    public int ProcessId => process.Id;
+
     public string DataDirectory { get; }
 
     public string PicturesDirectory { get; }

@@ -20,6 +20,7 @@ public sealed class ImageDecoderTests : IDisposable
         { "missing", DecodeFailure.NotFound },
         { "directory", DecodeFailure.Unreadable },
         { "huge", DecodeFailure.TooLarge },
+        { "pipe", DecodeFailure.Empty },
     };
 
     [Theory]
@@ -37,9 +38,11 @@ public sealed class ImageDecoderTests : IDisposable
             case "truncated-large": var large = TestPictures.Noise(2100, 1000); File.WriteAllBytes(path, large[..(large.Length * 6 / 10)]); break;
             case "directory": Directory.CreateDirectory(path); break;
             case "huge": File.WriteAllBytes(path, TestPictures.PngClaiming(20_000, 20_000)); break;
+            case "pipe": TestPictures.Pipe(path); break;
         }
 
-        using var result = await ImageDecoder.DecodeAsync(path);
+        // A pipe opened to read waits for a writer: the decode must not.
+        using var result = await ImageDecoder.DecodeAsync(path).WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.Equal(expected, result.Failure);
         Assert.False(result.Succeeded);

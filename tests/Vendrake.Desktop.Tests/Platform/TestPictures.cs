@@ -60,6 +60,17 @@ internal static class TestPictures
     }
 
     /// <summary>A PNG whose header claims the given size, with no real pixel data behind it.</summary>
+    /// <summary>Makes a named pipe, which has no size and whose opening to read waits for a writer.</summary>
+    public static void Pipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        if (mkfifo.ExitCode != 0)
+        {
+            throw new IOException($"mkfifo {path} failed");
+        }
+    }
+
     public static byte[] PngClaiming(int width, int height)
     {
         var header = new byte[13];
