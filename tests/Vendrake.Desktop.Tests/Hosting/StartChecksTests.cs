@@ -1,3 +1,5 @@
+using Vendrake.Desktop.Tests.Platform;
+
 namespace Vendrake.Desktop.Tests.Hosting;
 
 /// <summary>Bad option and setting values stop the real executable before its window, each with a plain message.</summary>
@@ -5,6 +7,7 @@ public sealed class StartChecksTests : IDisposable
 {
     private const string GoodPassphrase = "abcdefghijklmnopqrstuvw";
     private readonly string root = Directory.CreateTempSubdirectory("vendrake-start-").FullName;
+    private ReadOnlyFolder? readOnly;
 
     public StartChecksTests()
     {
@@ -12,9 +15,15 @@ public sealed class StartChecksTests : IDisposable
         Directory.CreateDirectory(Path.Combine(root, "folder"));
         Directory.CreateDirectory(Path.Combine(root, "emptyconfig"));
         File.WriteAllText(Path.Combine(root, "emptyconfig", "storage-passphrase"), "");
+        Directory.CreateDirectory(Path.Combine(root, "longconfig"));
+        File.WriteAllText(Path.Combine(root, "longconfig", "storage-passphrase"), "abcdefghijklmnopqrstuvwx\n");
     }
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose()
+    {
+        readOnly?.Dispose();
+        Directory.Delete(root, recursive: true);
+    }
 
     // {root} is the test's folder, holding file.txt and folder/. Each row: the arguments, the
     // environment beyond the defaults (null removes), the exit code and the message expected.
@@ -49,6 +58,7 @@ public sealed class StartChecksTests : IDisposable
         { ["--window", "1334"], null, 1, "not '1334'." },
         { ["--window", "1334x750x2"], null, 1, "not '1334x750x2'." },
         { ["--window", "-800x600"], null, 1, "not '-800x600'." },
+        { ["--window", "0x0"], null, 1, "not '0x0'." },
         { ["--lang", "xx"], null, 1, "--lang takes ja or en, not 'xx'." },
         { ["--lang", ""], null, 1, "--lang takes ja or en, not ''." },
         { ["--colour", "red"], null, 1, "Unrecognized command or argument '--colour'." },
@@ -60,11 +70,35 @@ public sealed class StartChecksTests : IDisposable
         { [], "VENDRAKE_ARMY_LINK_ADDRESS=file:///etc/", 1, "VENDRAKE_ARMY_LINK_ADDRESS takes an absolute https address that ends with \"/\", such as https://link.example.com/, not 'file:///etc/'." },
         { [], "VENDRAKE_STORAGE_PASSPHRASE=short", 2, "VENDRAKE_STORAGE_PASSPHRASE is set but unusable. The storage passphrase must be 23 characters" },
         { ["--config-dir", "{root}/emptyconfig"], "VENDRAKE_STORAGE_PASSPHRASE=", 2, "The storage passphrase file {root}/emptyconfig/storage-passphrase is unusable; fix or remove it." },
+        { [], "VENDRAKE_STORAGE_PASSPHRASE=abcdefghijklmnopqrstuv!", 2, "VENDRAKE_STORAGE_PASSPHRASE is set but unusable. The storage passphrase must be 23 characters, each an ASCII letter, digit or underscore." },
+        { [], "VENDRAKE_STORAGE_PASSPHRASE=abcdefghijklmnopqrstuvé", 2, "VENDRAKE_STORAGE_PASSPHRASE is set but unusable." },
+        { ["--config-dir", "{root}/longconfig"], "VENDRAKE_STORAGE_PASSPHRASE=", 2, "The storage passphrase file {root}/longconfig/storage-passphrase is unusable; fix or remove it. The storage passphrase must be 23 characters" },
     };
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void Start_BadValue_StopsWithItsMessageBeforeTheWindow(string[] arguments, string? variable, int exitCode, string message)
+    public void Start_BadValue_StopsWithItsMessageBeforeTheWindow(string[] arguments, string? variable, int exitCode, string message) =>
+        AssertStopped(arguments, variable, exitCode, message);
+
+    // {ro} is a folder nothing can be written in: a read-only file system, or a folder of mode 0555.
+    public static TheoryData<string[], string?, int, string> UnwritableFolders => new()
+    {
+        { ["--data-dir", "{ro}"], null, 1, "--data-dir cannot be written (the disk is read-only): {ro}" },
+        { ["--data-dir", "{ro}/data"], null, 1, "--data-dir cannot be made (the disk is read-only): {ro}/data" },
+        { [], "VENDRAKE_DATA_DIR={ro}", 1, "VENDRAKE_DATA_DIR cannot be written (the disk is read-only): {ro}" },
+        { ["--config-dir", "{ro}"], "VENDRAKE_STORAGE_PASSPHRASE=", 2, "The storage passphrase file {ro}/storage-passphrase cannot be used: the disk is read-only." },
+    };
+
+    [ReadOnlyFolderTheory]
+    [MemberData(nameof(UnwritableFolders))]
+    public void Start_UnwritableFolder_StopsWithItsMessageBeforeTheWindow(string[] arguments, string? variable, int exitCode, string message)
+    {
+        // Where the folder is one of mode 0555 rather than a read-only file system, the system says so otherwise.
+        var reason = Libc.IsRoot ? message : message.Replace("the disk is read-only", "permission denied");
+        AssertStopped(arguments, variable, exitCode, reason);
+    }
+
+    private void AssertStopped(string[] arguments, string? variable, int exitCode, string message)
     {
         var defaults = new List<string> { "--data-dir", Path.Combine(root, "data"), "--config-dir", Path.Combine(root, "config") };
         var environment = new Dictionary<string, string?>
@@ -106,6 +140,9 @@ public sealed class StartChecksTests : IDisposable
         Assert.DoesNotContain("   at ", output);
         Assert.DoesNotContain("cannot open its window", output);
         Assert.DoesNotContain("The board is ready", output);
+
+        // Every passphrase here, good or bad, begins so: none is ever shown.
+        Assert.DoesNotContain(GoodPassphrase[..^1], output);
     }
 
     [Fact]
@@ -121,5 +158,6 @@ public sealed class StartChecksTests : IDisposable
         Assert.DoesNotContain("SDL", output);
     }
 
-    private string Fill(string value) => value.Replace("{root}", root);
+    private string Fill(string value) =>
+        value.Replace("{root}", root).Replace("{ro}", value.Contains("{ro}") ? (readOnly ??= new ReadOnlyFolder()).Path : "");
 }
