@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Vendrake.Desktop.Platform;
+using Vendrake.Desktop.Rendering;
+using Vendrake.Engine.Services;
+
+namespace Vendrake.Frames;
+
+/// <summary>
+/// Frame times of the real renderer in a real window: the heavy board, then the picture-only board,
+/// each drawn for the same camera path of pans and zooms. A frame's time is its draw, the GPU's work
+/// on it and its present. Options: <c>--raster</c> draws in software as VENDRAKE_RENDERER=raster does,
+/// <c>--frames N</c> (600), <c>--size WxH</c> (1334x750).
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var raster = args.Contains("--raster");
+        var frames = Value(args, "--frames") is { } count ? int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) : 600;
+        var (width, height) = Value(args, "--size") is { } size ? ParseSize(size) : (SdlWindow.DefaultWidth, SdlWindow.DefaultHeight);
+        if (raster)
+        {
+            Environment.SetEnvironmentVariable(SkiaSurfaceProvider.RendererVariable, "raster");
+        }
+
+        var (fonts, art) = DesktopArt.Prepare(false);
+        art.Markers.Draw(fonts, new MemoryLog()).GetAwaiter().GetResult();
+        using var window = new SdlWindow(width, height, allowGl: !raster);
+        using var surfaces = SkiaSurfaceProvider.Create(window);
+        var (pixelWidth, pixelHeight) = window.PixelSize;
+        Console.WriteLine($"{(surfaces.IsGpu ? $"GPU: {window.GlDescription}" : "raster (software)")}, {pixelWidth} × {pixelHeight}, {frames} frames a board");
+
+        var heavy = Run(art, fonts, surfaces, pixelWidth, pixelHeight, frames, heavy: true);
+        var plain = Run(art, fonts, surfaces, pixelWidth, pixelHeight, frames, heavy: false);
+        Console.WriteLine(heavy.Line("heavy board"));
+        Console.WriteLine(plain.Line("picture-only board"));
+        Console.WriteLine($"ratio heavy / picture-only: p50 {heavy.Percentile(0.5) / plain.Percentile(0.5):0.00}, p95 {heavy.Percentile(0.95) / plain.Percentile(0.95):0.00}");
+        Console.WriteLine($"slowest zoom frame: heavy board {heavy.SlowestZoom:0.00} ms, picture-only board {plain.SlowestZoom:0.00} ms");
+        return 0;
+    }
+
+    private static FrameTimes Run(DesktopArt art, Desktop.Platform.FontSet fonts, SkiaSurfaceProvider surfaces, int width, int height, int frames, bool heavy)
+    {
+        art.Markers.ApplyArrived();
+        using var board = new FrameBoard(art, width, height, heavy);
+        using var renderer = new SceneRenderer(fonts, board.Host.Host.Events, surfaces.GrContext);
+        var camera = board.Board.mainCamera.Transform;
+        camera.Position = CameraPath.At(0, frames);
+
+        // The strokes' layer is drawn on a worker first; the run starts once it shows, warmed up.
+        var deadline = Stopwatch.StartNew();
+        while (!renderer.StrokesSettled && deadline.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Frame(board, renderer, surfaces);
+            Thread.Sleep(5);
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            Frame(board, renderer, surfaces);
+        }
+
+        var times = new FrameTimes();
+        for (var i = 0; i < frames; i++)
+        {
+            camera.Position = CameraPath.At(i, frames);
+            times.Add(Frame(board, renderer, surfaces), CameraPath.IsZoom(i, frames));
+        }
+
+        return times;
+    }
+
+    /// <summary>One engine frame, then the timed draw, flush and present; milliseconds of the latter.</summary>
+    private static double Frame(FrameBoard board, SceneRenderer renderer, SkiaSurfaceProvider surfaces)
+    {
+        board.Host.Frame();
+        var started = Stopwatch.GetTimestamp();
+        renderer.Draw(surfaces.BeginFrame(), board.Host.Scene);
+
+        // The GPU's work counts: wait for it before the swap.
+        surfaces.GrContext?.Flush(submit: true, synchronous: true);
+        surfaces.Present();
+        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private static string? Value(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    private static (int Width, int Height) ParseSize(string size)
+    {
+        var parts = size.Split('x');
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
