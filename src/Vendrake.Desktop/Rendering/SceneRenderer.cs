@@ -41,6 +41,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     {
         strokes.Dispose();
         labels?.Dispose();
+        widgets?.Dispose();
         images.Dispose();
     }
 
