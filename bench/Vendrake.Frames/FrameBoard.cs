@@ -12,8 +12,8 @@ using Vendrake.Scene;
 namespace Vendrake.Frames;
 
 /// <summary>
-/// The board scene with the real art on a headless host, its picture 4000 × 3000 as a picked one
-/// arrives, in move mode; heavy, it also holds 300 markers of every category (20 of them spells with
+/// The board scene with the real art on a headless host: the start screen, or a picture of
+/// 4000 × 3000 as a picked one arrives, in move mode; heavy, the board also holds 300 markers of every category (20 of them spells with
 /// their range circles), 200 strokes of 500 points, 100 labels in Japanese and English and 100 arrows.
 /// </summary>
 internal sealed class FrameBoard : IDisposable
@@ -23,7 +23,7 @@ internal sealed class FrameBoard : IDisposable
 
     private readonly string dataDirectory = Directory.CreateTempSubdirectory("vendrake-frames-").FullName;
 
-    public FrameBoard(DesktopArt art, int width, int height, bool heavy)
+    public FrameBoard(DesktopArt art, int width, int height, BoardKind kind)
     {
         var passphrase = RandomNumberGenerator.GetString("abcdefghijklmnopqrstuvwxyz0123456789", 23);
         var log = new MemoryLog();
@@ -34,13 +34,18 @@ internal sealed class FrameBoard : IDisposable
             () => new Storage.DataController(log, dataDirectory, passphrase, reminders), reminders));
         Host.Start();
         Host.Frame();
+        if (kind == BoardKind.StartScreen)
+        {
+            return;
+        }
+
         Board.PickFile("/bench/picture.png");
         if (!Host.FrameUntil(() => Board.currentMode == MODE.MoevMode))
         {
             throw new InvalidOperationException("The picture did not arrive on the board.");
         }
 
-        if (heavy)
+        if (kind == BoardKind.Heavy)
         {
             Fill();
         }

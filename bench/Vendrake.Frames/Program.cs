@@ -7,7 +7,7 @@ namespace Vendrake.Frames;
 
 /// <summary>
 /// Frame times of the real renderer in a real window: the heavy board, then the picture-only board,
-/// each drawn for the same camera path of pans and zooms. A frame's time is its draw, the GPU's work
+/// each drawn for the same camera path of pans and zooms, then the start screen still. A frame's time is its draw, the GPU's work
 /// on it and its present. Options: <c>--raster</c> draws in software as VENDRAKE_RENDERER=raster does,
 /// <c>--frames N</c> (600), <c>--size WxH</c> (1334x750).
 /// </summary>
@@ -30,22 +30,30 @@ internal static class Program
         var (pixelWidth, pixelHeight) = window.PixelSize;
         Console.WriteLine($"{(surfaces.IsGpu ? $"GPU: {window.GlDescription}" : "raster (software)")}, {pixelWidth} × {pixelHeight}, {frames} frames a board");
 
-        var heavy = Run(art, fonts, surfaces, pixelWidth, pixelHeight, frames, heavy: true);
-        var plain = Run(art, fonts, surfaces, pixelWidth, pixelHeight, frames, heavy: false);
+        var heavy = Run(art, fonts, surfaces, pixelWidth, pixelHeight, frames, BoardKind.Heavy);
+        var plain = Run(art, fonts, surfaces, pixelWidth, pixelHeight, frames, BoardKind.PictureOnly);
+        var start = Run(art, fonts, surfaces, pixelWidth, pixelHeight, frames / 4, BoardKind.StartScreen);
         Console.WriteLine(heavy.Line("heavy board"));
         Console.WriteLine(plain.Line("picture-only board"));
+        Console.WriteLine(start.Line("start screen"));
         Console.WriteLine($"ratio heavy / picture-only: p50 {heavy.Percentile(0.5) / plain.Percentile(0.5):0.00}, p95 {heavy.Percentile(0.95) / plain.Percentile(0.95):0.00}");
         Console.WriteLine($"slowest zoom frame: heavy board {heavy.SlowestZoom:0.00} ms, picture-only board {plain.SlowestZoom:0.00} ms");
         return 0;
     }
 
-    private static FrameTimes Run(DesktopArt art, Desktop.Platform.FontSet fonts, SkiaSurfaceProvider surfaces, int width, int height, int frames, bool heavy)
+    private static FrameTimes Run(DesktopArt art, Desktop.Platform.FontSet fonts, SkiaSurfaceProvider surfaces, int width, int height, int frames, BoardKind kind)
     {
         art.Markers.ApplyArrived();
-        using var board = new FrameBoard(art, width, height, heavy);
+        using var board = new FrameBoard(art, width, height, kind);
         using var renderer = new SceneRenderer(fonts, board.Host.Host.Events, surfaces.GrContext);
+        // The start screen keeps still, as it does for the player.
+        var moving = kind != BoardKind.StartScreen;
         var camera = board.Board.mainCamera.Transform;
-        camera.Position = CameraPath.At(0, frames);
+        if (moving)
+        {
+            camera.Position = CameraPath.At(0, frames);
+        }
+
 
         // The strokes' layer is drawn on a worker first; the run starts once it shows, warmed up.
         var deadline = Stopwatch.StartNew();
@@ -63,8 +71,12 @@ internal static class Program
         var times = new FrameTimes();
         for (var i = 0; i < frames; i++)
         {
-            camera.Position = CameraPath.At(i, frames);
-            times.Add(Frame(board, renderer, surfaces), CameraPath.IsZoom(i, frames));
+            if (moving)
+            {
+                camera.Position = CameraPath.At(i, frames);
+            }
+
+            times.Add(Frame(board, renderer, surfaces), moving && CameraPath.IsZoom(i, frames));
         }
 
         return times;

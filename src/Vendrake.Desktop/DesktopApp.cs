@@ -48,7 +48,8 @@ internal static unsafe class DesktopApp
         SdlWindow window;
         try
         {
-            window = new SdlWindow(options.WindowWidth, options.WindowHeight, keepMinimum: true);
+            // A window drawn in software is made without GL, or SDL presents it through GL anyway.
+            window = new SdlWindow(options.WindowWidth, options.WindowHeight, allowGl: !SkiaSurfaceProvider.RasterRequested, keepMinimum: true);
         }
         catch (InvalidOperationException e)
         {

@@ -4,7 +4,10 @@ using static SDL.SDL3;
 
 namespace Vendrake.Desktop.Platform;
 
-/// <summary>Skia drawing into memory, copied onto the window surface on present.</summary>
+/// <summary>
+/// Skia drawing in memory: straight into the window's own surface where its pixels are in Skia's
+/// byte order, else into a frame of its own copied onto the window surface on present.
+/// </summary>
 internal sealed unsafe class RasterSurfaceProvider : SkiaSurfaceProvider
 {
     // Skia's BGRA bytes are SDL's ARGB8888 word on a little-endian machine.
@@ -14,12 +17,18 @@ internal sealed unsafe class RasterSurfaceProvider : SkiaSurfaceProvider
 
     private readonly SdlWindow window;
     private SKSurface? surface;
+    private SDL_Surface* wrapped;
+    private IntPtr wrappedPixels;
     private int surfaceWidth;
     private int surfaceHeight;
 
     public RasterSurfaceProvider(SdlWindow window)
     {
         this.window = window;
+
+        // Read when SDL first makes the window's surface: without it SDL would back the surface
+        // with a GL texture (Mesa's software GL under Xvfb), and presenting would cost more than drawing.
+        SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
     }
 
     public override bool IsGpu => false;
@@ -28,19 +37,64 @@ internal sealed unsafe class RasterSurfaceProvider : SkiaSurfaceProvider
 
     protected override (SKSurface Surface, int Width, int Height) AcquireSurface()
     {
+        var target = SDL_GetWindowSurface(window.Handle);
+        if (target != null && InSkiaOrder(target))
+        {
+            // SDL makes the window surface anew when the window's size changes.
+            if (surface == null || wrapped != target || wrappedPixels != target->pixels || surfaceWidth != target->w || surfaceHeight != target->h)
+            {
+                surface?.Dispose();
+                var alpha = target->format == SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 ? SKAlphaType.Opaque : SKAlphaType.Premul;
+                surface = SKSurface.Create(new SKImageInfo(target->w, target->h, SKColorType.Bgra8888, alpha), target->pixels, target->pitch)
+                    ?? throw new InvalidOperationException($"Skia could not draw in the {target->w}×{target->h} window surface.");
+                wrapped = target;
+                (wrappedPixels, surfaceWidth, surfaceHeight) = (target->pixels, target->w, target->h);
+            }
+
+            return (surface, surfaceWidth, surfaceHeight);
+        }
+
         var (width, height) = DrawableSize(window);
-        if (surface == null || surfaceWidth != width || surfaceHeight != height)
+        if (surface == null || wrapped != null || surfaceWidth != width || surfaceHeight != height)
         {
             surface?.Dispose();
             surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul))
                 ?? throw new InvalidOperationException($"Skia could not allocate a {width}×{height} frame.");
-            (surfaceWidth, surfaceHeight) = (width, height);
+            wrapped = null;
+            (wrappedPixels, surfaceWidth, surfaceHeight) = (IntPtr.Zero, width, height);
         }
 
         return (surface, width, height);
     }
 
     protected override void PresentSurface(SKSurface frame)
+    {
+        if (wrapped == null)
+        {
+            CopyToWindow(frame);
+        }
+
+        SDL_UpdateWindowSurface(window.Handle);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            surface?.Dispose();
+            surface = null;
+            wrapped = null;
+        }
+    }
+
+    /// <summary>32-bit pixels in Skia's BGRA byte order, the alpha byte unused or premultiplied, with no lock needed to write them.</summary>
+    private static bool InSkiaOrder(SDL_Surface* target) =>
+        BitConverter.IsLittleEndian
+        && target->format is SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888
+        && (target->flags & SDL_SurfaceFlags.SDL_SURFACE_LOCK_NEEDED) == 0
+        && target->pixels != IntPtr.Zero;
+
+    private void CopyToWindow(SKSurface frame)
     {
         var target = SDL_GetWindowSurface(window.Handle);
         if (target == null)
@@ -64,17 +118,6 @@ internal sealed unsafe class RasterSurfaceProvider : SkiaSurfaceProvider
         finally
         {
             SDL_DestroySurface(source);
-        }
-
-        SDL_UpdateWindowSurface(window.Handle);
-    }
-
-    protected override void Dispose(bool disposing)
-    {
-        if (disposing)
-        {
-            surface?.Dispose();
-            surface = null;
         }
     }
 }

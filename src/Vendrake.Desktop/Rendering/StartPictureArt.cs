@@ -11,7 +11,8 @@ internal static class StartPictureArt
     {
         var width = ArtNames.StartPictureWidth;
         var height = ArtNames.StartPictureHeight;
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        // Opaque in the platform's own byte order: drawn in software, it is then copied rather than blended and converted.
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque));
         var canvas = surface.Canvas;
         using (var background = new SKPaint())
         {
