@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vendrake.BenchBoard;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering;
 using Vendrake.Engine.Services;
@@ -9,7 +10,7 @@ namespace Vendrake.Frames;
 /// Frame times of the real renderer in a real window: the heavy board, then the picture-only board,
 /// each drawn for the same camera path of pans and zooms, then the start screen still. A frame's time is its draw, the GPU's work
 /// on it and its present. Options: <c>--raster</c> draws in software as VENDRAKE_RENDERER=raster does,
-/// <c>--frames N</c> (600), <c>--size WxH</c> (1334x750).
+/// <c>--frames N</c> (600), <c>--size WxH</c> (1334x750), <c>--screenshots DIR</c> keeps each board's last frame.
 /// </summary>
 internal static class Program
 {
@@ -23,16 +24,15 @@ internal static class Program
             Environment.SetEnvironmentVariable(SkiaSurfaceProvider.RendererVariable, "raster");
         }
 
-        var (fonts, art) = DesktopArt.Prepare(false);
-        art.Markers.Draw(fonts, new MemoryLog()).GetAwaiter().GetResult();
         using var window = new SdlWindow(width, height, allowGl: !raster);
         using var surfaces = SkiaSurfaceProvider.Create(window);
         var (pixelWidth, pixelHeight) = window.PixelSize;
         Console.WriteLine($"{(surfaces.IsGpu ? $"GPU: {window.GlDescription}" : "raster (software)")}, {pixelWidth} × {pixelHeight}, {frames} frames a board");
 
-        var heavy = Run(art, fonts, surfaces, pixelWidth, pixelHeight, frames, BoardKind.Heavy);
-        var plain = Run(art, fonts, surfaces, pixelWidth, pixelHeight, frames, BoardKind.PictureOnly);
-        var start = Run(art, fonts, surfaces, pixelWidth, pixelHeight, frames / 4, BoardKind.StartScreen);
+        var shots = Value(args, "--screenshots");
+        var heavy = Run(surfaces, pixelWidth, pixelHeight, frames, BoardKind.Heavy, shots);
+        var plain = Run(surfaces, pixelWidth, pixelHeight, frames, BoardKind.PictureOnly, shots);
+        var start = Run(surfaces, pixelWidth, pixelHeight, frames / 4, BoardKind.StartScreen, shots);
         Console.WriteLine(heavy.Line("heavy board"));
         Console.WriteLine(plain.Line("picture-only board"));
         Console.WriteLine(start.Line("start screen"));
@@ -41,10 +41,13 @@ internal static class Program
         return 0;
     }
 
-    private static FrameTimes Run(DesktopArt art, Desktop.Platform.FontSet fonts, SkiaSurfaceProvider surfaces, int width, int height, int frames, BoardKind kind)
+    private static FrameTimes Run(SkiaSurfaceProvider surfaces, int width, int height, int frames, BoardKind kind, string? shots)
     {
+        // Art of its own for each board, as each app has: a renderer lets the memory copy of a picture go once it is on the GPU.
+        var (fonts, art) = DesktopArt.Prepare(false);
+        art.Markers.Draw(fonts, new MemoryLog()).GetAwaiter().GetResult();
         art.Markers.ApplyArrived();
-        using var board = new FrameBoard(art, width, height, kind);
+        using var board = FrameBoards.Build(kind, art, fonts, width, height);
         using var renderer = new SceneRenderer(fonts, board.Host.Host.Events, surfaces.GrContext);
         // The start screen keeps still, as it does for the player.
         var moving = kind != BoardKind.StartScreen;
@@ -79,11 +82,19 @@ internal static class Program
             times.Add(Frame(board, renderer, surfaces), moving && CameraPath.IsZoom(i, frames));
         }
 
+        if (shots != null)
+        {
+            // The board as the run left it, to look at.
+            renderer.Draw(surfaces.BeginFrame(), board.Host.Scene);
+            surfaces.SaveScreenshot(Path.Combine(shots, $"{kind}.png"));
+            surfaces.Present();
+        }
+
         return times;
     }
 
     /// <summary>One engine frame, then the timed draw, flush and present; milliseconds of the latter.</summary>
-    private static double Frame(FrameBoard board, SceneRenderer renderer, SkiaSurfaceProvider surfaces)
+    private static double Frame(HeavyBoard board, SceneRenderer renderer, SkiaSurfaceProvider surfaces)
     {
         board.Host.Frame();
         var started = Stopwatch.GetTimestamp();
