@@ -40,6 +40,7 @@ internal sealed unsafe class DesktopLoop
     private readonly DesktopScreenCapture capture;
     private readonly FrameThreadQueue frameThread;
     private readonly FrameTimes? frameTimes = FrameTimes.FromEnvironment();
+    private readonly LatencyLog? latency = LatencyLog.FromEnvironment();
     /// <summary>Time a pass of the loop may spend putting new pictures on the GPU.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
@@ -140,8 +141,9 @@ internal sealed unsafe class DesktopLoop
                 // Idle: block until an event; while a load runs, look again now and then, since
                 // a finished load also wakes the loop with an event of its own.
                 // A tooltip that falls due soon needs frames but no drawing: wait a display frame
-                // between them rather than spin.
-                var tipOnly = busy && options.Frames == null && host.Events.TooltipPending && !host.Scene.Tweens.IsRunning;
+                // between them rather than spin, unless anything else wants the next frame now (a
+                // click's release waiting behind its press must not wait behind the tooltip).
+                var tipOnly = busy && options.Frames == null && host.Events.TooltipPending && !host.NeedsFrameNow && !capture.HasPending && uploads.Count == 0;
                 var woken = PumpEvents(Math.Min(tipOnly ? 16 : busy ? 0 : waiting ? 50 : 1000, UntilNextNotification()));
                 var passStarted = FrameTimes.Timestamp();
                 notices.ApplyTo(built.banner);
@@ -171,7 +173,8 @@ internal sealed unsafe class DesktopLoop
                 drawn++;
                 DrawMarkersOnceAPlanBegins();
 
-                Report();
+                var viewChanged = Report();
+                latency?.Reported(host.FrameCount, viewChanged);
                 frameTimes?.Add(passStarted, built.picker.Loading != null, built.picker.ShownPath != null);
                 if (options.Frames is { } frames && drawn >= frames)
                 {
@@ -189,6 +192,7 @@ internal sealed unsafe class DesktopLoop
 
             automation?.Dispose();
             frameTimes?.Write();
+            latency?.Write();
 
             // The schedule's last changes reach the disk before the process ends.
             notifications.Dispose();
@@ -301,6 +305,15 @@ internal sealed unsafe class DesktopLoop
 
         if (input.Translate(e) is { } translated)
         {
+            if (translated is InputEvent.KeyDown or InputEvent.PointerPressed)
+            {
+                latency?.Press();
+            }
+            else if (translated is InputEvent.PointerReleased)
+            {
+                latency?.Release();
+            }
+
             host.Emulator.Enqueue(translated);
             if (translated is InputEvent.KeyDown { press: var press } && !host.Events.TextFocused && (press.Is(Key.Plus) || press.Is(Key.Minus)))
             {
@@ -341,20 +354,25 @@ internal sealed unsafe class DesktopLoop
         }
 
         surfaces.Present();
+        latency?.Presented();
     }
 
-    private void Report()
+    /// <summary>Writes the automation view when it changed; true when it did.</summary>
+    private bool Report()
     {
         if (automation == null)
         {
-            return;
+            return false;
         }
 
         var body = AutomationSnapshot.Body(built, options.Language);
-        if (body != lastSnapshot)
+        if (body == lastSnapshot)
         {
-            lastSnapshot = body;
-            automation.Write(AutomationSnapshot.WithFrame(body, host.FrameCount));
+            return false;
         }
+
+        lastSnapshot = body;
+        automation.Write(AutomationSnapshot.WithFrame(body, host.FrameCount));
+        return true;
     }
 }

@@ -36,13 +36,18 @@ public sealed class EngineHost
     public bool Started { get; private set; }
 
     /// <summary>Something will change in the next frame without new events: the loop must not idle.</summary>
-    public bool NeedsFrame =>
+    public bool NeedsFrame => NeedsFrameNow || Events.TooltipPending;
+
+    /// <summary>
+    /// The next frame is wanted at once: input waits, something animates, a capture is due or the
+    /// scene changed since it was drawn. A tooltip falling due needs frames too, but not in a hurry.
+    /// </summary>
+    public bool NeedsFrameNow =>
         !Started
         || Emulator.HasPendingEvents
         || Scene.Tweens.IsRunning
         || Scene.Routines.NeedsFrame
         || captures.Count > 0
-        || Events.TooltipPending
         || Scene.Version != drawnVersion;
 
     /// <summary>Runs the start steps of the scene's components, once, before the first frame.</summary>

@@ -73,6 +73,23 @@ public sealed class EngineHostTests
     }
 
     [Fact]
+    public void NeedsFrameNow_TooltipFallingDue_NotInAHurryUnlessInputWaits()
+    {
+        var button = Widgets.Button(Widgets.Canvas(host.Scene), "pen", 0, 0, 100, 100, []);
+        button.Tooltip = "Pen (P)";
+        host.MoveTo(new Vector2(50, 50));
+        host.Frame();
+        Assert.True(host.Host.NeedsFrame);
+        Assert.False(host.Host.NeedsFrameNow);
+
+        // A click's release queued behind its press wants the very next frame.
+        host.Send(new InputEvent.PointerPressed(PointerButton.Left, new Vector2(50, 50)));
+        host.Send(new InputEvent.PointerReleased(PointerButton.Left, new Vector2(50, 50)));
+        host.Frame();
+        Assert.True(host.Host.NeedsFrameNow);
+    }
+
+    [Fact]
     public void NeedsFrame_TweenRunning_TrueUntilItArrives()
     {
         var slide = host.Scene.CreateObject("slide");
