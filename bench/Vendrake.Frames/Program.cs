@@ -10,7 +10,8 @@ namespace Vendrake.Frames;
 /// Frame times of the real renderer in a real window: the heavy board, then the picture-only board,
 /// each drawn for the same camera path of pans and zooms, then the start screen still. A frame's time is its draw, the GPU's work
 /// on it and its present. Options: <c>--raster</c> draws in software as VENDRAKE_RENDERER=raster does,
-/// <c>--frames N</c> (600), <c>--size WxH</c> (1334x750), <c>--screenshots DIR</c> keeps each board's last frame.
+/// <c>--frames N</c> (600), <c>--size WxH</c> (1334x750), <c>--screenshots DIR</c> keeps each board's last frame;
+/// <c>--draws</c> instead measures what the way many small pictures are drawn costs (<see cref="SpriteDrawProbe"/>).
 /// </summary>
 internal static class Program
 {
@@ -28,6 +29,12 @@ internal static class Program
         using var surfaces = SkiaSurfaceProvider.Create(window);
         var (pixelWidth, pixelHeight) = window.PixelSize;
         Console.WriteLine($"{(surfaces.IsGpu ? $"GPU: {window.GlDescription}" : "raster (software)")}, {pixelWidth} × {pixelHeight}, {frames} frames a board");
+
+        if (args.Contains("--draws"))
+        {
+            SpriteDrawProbe.Run(surfaces, pixelWidth, pixelHeight);
+            return 0;
+        }
 
         var shots = Value(args, "--screenshots");
         var heavy = Run(surfaces, pixelWidth, pixelHeight, frames, BoardKind.Heavy, shots);

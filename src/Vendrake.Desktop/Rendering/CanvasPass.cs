@@ -36,7 +36,15 @@ internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem e
         var (width, height) = (scene.Screen.Width, scene.Screen.Height);
         if (!layer.Fits(width, height, gpu) || !Same(steps, drawn))
         {
-            Replay(layer.Begin(width, height, gpu), steps, gpu);
+            if (layer.Begin(width, height, gpu) is not { } onLayer)
+            {
+                // No memory for the layer: the widgets are drawn straight onto the frame.
+                Replay(canvas, steps, gpu);
+                drawn.Clear();
+                return;
+            }
+
+            Replay(onLayer, steps, gpu);
             WidgetBounds.Of(steps, fonts, width, height, reach);
             layer.End(reach);
             (drawn, steps) = (steps, drawn);

@@ -13,16 +13,17 @@ internal sealed class WidgetLayer : IDisposable
     private SKSurface? surface;
     private SKImage? image;
     private GRContext? madeWith;
+    private (int Width, int Height) size;
 
     /// <summary>How many times the layer was drawn, for checking that an unchanged frame keeps it.</summary>
     public int Redraws { get; private set; }
 
     /// <summary>False when the layer must be drawn again for a frame of this size and context.</summary>
     public bool Fits(int width, int height, GRContext? gpu) =>
-        surface != null && madeWith == gpu && surface.Canvas.DeviceClipBounds is { Width: var w, Height: var h } && w == width && h == height;
+        surface != null && madeWith == gpu && size == (width, height);
 
-    /// <summary>A cleared canvas on the layer for the widgets, made anew for a new size or context.</summary>
-    public SKCanvas Begin(int width, int height, GRContext? gpu)
+    /// <summary>A cleared canvas on the layer for the widgets, made anew for a new size or context; null when Skia cannot make one.</summary>
+    public SKCanvas? Begin(int width, int height, GRContext? gpu)
     {
         // Let go of the last picture first, so that drawing on the surface need not copy it.
         image?.Dispose();
@@ -31,13 +32,18 @@ internal sealed class WidgetLayer : IDisposable
         {
             surface?.Dispose();
             var info = new SKImageInfo(width, height, gpu == null ? SKImageInfo.PlatformColorType : SKColorType.Rgba8888, SKAlphaType.Premul);
-            surface = (gpu == null ? SKSurface.Create(info) : SKSurface.Create(gpu, budgeted: true, info))
-                ?? throw new InvalidOperationException($"Skia could not make a {width}×{height} layer for the widgets.");
+            surface = gpu == null ? SKSurface.Create(info) : SKSurface.Create(gpu, budgeted: true, info);
             madeWith = gpu;
+            size = (width, height);
+        }
+
+        if (surface == null)
+        {
+            return null;
         }
 
         Redraws++;
-        var canvas = surface!.Canvas;
+        var canvas = surface.Canvas;
         canvas.RestoreToCount(1);
         canvas.Clear(SKColors.Transparent);
         return canvas;
