@@ -60,6 +60,7 @@ public sealed unsafe class SdlFileDialog(SdlWindow window, IDebugLog log, SdlWak
         SDL_DestroyProperties(properties);
         return pending.Result.Task;
     }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnChosen(IntPtr userdata, byte** files, int filter)
     {

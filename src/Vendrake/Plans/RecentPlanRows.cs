@@ -30,6 +30,9 @@ public sealed partial class RecentPlanRows(
     public const float RowHeight = 52;
     public const float Gap = 4;
 
+    /// <summary>Below the resume entry, which stands apart from the recent plans.</summary>
+    public const float ResumeGap = 8;
+
     /// <summary>The start card's top, above its middle.</summary>
     public const float CardTop = 210;
 
@@ -46,13 +49,6 @@ public sealed partial class RecentPlanRows(
     /// <summary>Canvas units of text a tooltip may take.</summary>
     private const float TooltipRoom = 960;
 
-    public int Count => rows.Count;
-
-    public RecentPlanRow Row(int index) => rows[index];
-
-    public RecentPlanRow ResumeRow => resume;
-
-
     /// <summary>Shows the listed plans; the one being opened says so in place of its time.</summary>
     public void Show(RecentPlanFiles files, Func<RecentPlanFile, RecentPlanPreview?> preview, Func<RecentPlanFile, string> time, string? opening)
     {
@@ -60,8 +56,8 @@ public sealed partial class RecentPlanRows(
         resume.button.SceneObject.SetActive(files.autosave != null);
         if (files.autosave is { } last)
         {
-            ShowEntry(resume, last, texts.Resume, texts.ResumeTip, preview(last), time(last), last.path == opening, y);
-            y += ResumeHeight + Gap + 4;
+            ShowEntry(resume, texts.Resume, texts.ResumeTip, preview(last), time(last), last.path == opening, y);
+            y += ResumeHeight + ResumeGap;
         }
 
         for (var i = 0; i < rows.Count; i++)
@@ -71,7 +67,7 @@ public sealed partial class RecentPlanRows(
             row.button.SceneObject.SetActive(file != null);
             if (file != null)
             {
-                ShowEntry(row, file, file.name, texts.OpenTip(Path.GetFileName(file.path)), preview(file), time(file), file.path == opening, y);
+                ShowEntry(row, file.name, texts.OpenTip(Path.GetFileName(file.path)), preview(file), time(file), file.path == opening, y);
                 y += RowHeight + Gap;
             }
         }
@@ -83,7 +79,7 @@ public sealed partial class RecentPlanRows(
         panel.SetActive(files.autosave != null || files.plans.Count > 0);
     }
 
-    private void ShowEntry(RecentPlanRow row, RecentPlanFile file, string title, string tip, RecentPlanPreview? preview, string time, bool opening, float y)
+    private void ShowEntry(RecentPlanRow row, string title, string tip, RecentPlanPreview? preview, string time, bool opening, float y)
     {
         var place = row.button.SceneObject.RequireComponent<RectTransform>();
         place.AnchoredPosition = new Vector2(place.AnchoredPosition.X, -y);

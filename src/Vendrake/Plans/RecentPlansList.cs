@@ -36,9 +36,6 @@ public sealed class RecentPlansList(
 
     public RecentPlanFiles Listed => listed;
 
-    /// <summary>Listings asked for so far, for tests.</summary>
-    public int Listings => listing;
-
     /// <summary>The listing, or a plan's file, is still being read.</summary>
     public bool IsLoading => pendingListing || reading;
 
