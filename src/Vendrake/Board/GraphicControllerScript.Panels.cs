@@ -2,8 +2,9 @@ namespace Vendrake.Board;
 
 /// <summary>
 /// Panels over the board that keep its touches: the touch engine does not stop at widgets, so
-/// while the army panel or the share sheet is up the board waits in <see cref="MODE.NoMode"/>,
-/// as it does under the slide panel and the editors, and gets its mode back when it closes.
+/// while the army panel, the share sheet or the platform's save dialog is up the board waits in
+/// <see cref="MODE.NoMode"/>, as it does under the slide panel and the editors, and gets its mode
+/// back when it closes.
 /// </summary>
 public sealed partial class GraphicControllerScript
 {

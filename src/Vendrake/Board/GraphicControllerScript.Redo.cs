@@ -12,8 +12,8 @@ public sealed partial class GraphicControllerScript
     /// <summary>Steps that redo can put back.</summary>
     public int RedoCount => redoSteps.Count;
 
-    /// <summary>An editor or dialog covers the board, or a platform's window holds it, so its keys are not the board's.</summary>
-    public bool DialogOpen => IsHeld ||
+    /// <summary>An editor, panel or dialog covers the board, so its keys are not the board's.</summary>
+    public bool DialogOpen => IsHeldByPanel ||
         new[] { deleteCanvas, characterEditCanvas, spellEditCanvas, spellAdjustCanvas, textEditCanvas, arrowEditCanvas, armyShareCanvas, reminderCanvas }
             .Any(canvas => canvas.ActiveSelf);
 

@@ -127,7 +127,7 @@ public sealed partial class PlansController(
         if (!chosen.IsCompleted)
         {
             dialogCover?.SetActive(true);
-            board.Hold();
+            board.HoldBoardForPanel();
         }
 
         SceneObject.Scene.Routines.Start(ChoosingFile(chosen, folder, now, plan, planNumber, file));
@@ -143,7 +143,7 @@ public sealed partial class PlansController(
     {
         yield return new WaitUntil(() => chosen.IsCompleted);
         dialogCover?.SetActive(false);
-        board.Release();
+        board.ReleaseBoardFromPanel();
         Task<string> save;
         if (!chosen.IsCompletedSuccessfully)
         {

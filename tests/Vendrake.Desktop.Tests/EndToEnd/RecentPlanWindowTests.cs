@@ -12,21 +12,6 @@ namespace Vendrake.Desktop.Tests.EndToEnd;
 [Collection(DisplayCollection.Name)]
 public sealed class RecentPlanWindowTests(XvfbFixture display)
 {
-    /// <summary>
-    /// The dialog program the window system runs, played by a script: it writes down what it was
-    /// asked, then answers with what the test puts in the answer file; an empty answer is a cancel.
-    /// </summary>
-    private const string DialogProgram = """
-        #!/bin/sh
-        case "$1" in --version) echo 3.44.0; exit 0;; esac
-        printf '%s\n' "$@" > "$ASKED"
-        while [ ! -f "$ANSWER" ]; do sleep 0.05; done
-        answer=$(cat "$ANSWER")
-        rm "$ANSWER"
-        [ -n "$answer" ] || exit 1
-        echo "$answer"
-        """;
-
     [Fact]
     public void PlanOfEveryKind_LeftOpen_Resumes_ThenSavedAndEnded_ReopensFromTheRecentPlans_AsItWas()
     {
@@ -75,31 +60,29 @@ public sealed class RecentPlanWindowTests(XvfbFixture display)
     [Fact]
     public void SaveDialog_StartsAtThePlansFolder_ItsAnswerIsWhereThePlanGoes_ACancelSavesNothing()
     {
-        using var dialog = new StandInDialog(DialogProgram);
-        var (asked, answer) = (Path.Combine(dialog.Folder, "asked"), Path.Combine(dialog.Folder, "answer"));
-        using var app = MarkerWindowTests.StartOnPicture(new AppSession(display, dialog.Environment(("ASKED", asked), ("ANSWER", answer))));
+        using var dialog = new StandInDialog();
+        using var app = MarkerWindowTests.StartOnPicture(new AppSession(display, dialog.Environment));
         MarkerWindowTests.Place(app, 2);
 
         app.Key("ctrl+shift+s");
-        var covered = app.WaitFor(v => v.Visible("saveDialogBlocker") && File.Exists(asked), "the board covered while the dialog is open");
-        var question = File.ReadAllLines(asked);
+        var covered = app.WaitFor(v => v.Visible("saveDialogBlocker") && dialog.Question != null, "the board covered while the dialog is open");
+        var question = dialog.Question!;
         Assert.Contains("--save", question);
         var suggested = question.SkipWhile(a => a != "--filename").Skip(1).FirstOrDefault() ?? "";
         Assert.StartsWith(Path.Combine(app.DataDirectory, "plans", "base "), suggested);
         Assert.EndsWith(".vplan", suggested);
         Assert.Equal("NoMode", covered.Mode);
 
-        File.WriteAllText(answer, Path.Combine(dialog.Folder, "attack on the left"));
+        dialog.Answer(Path.Combine(dialog.Folder, "attack on the left"));
         var saved = app.WaitFor(v => v.Text("notificationBanner.title:0") == "Plan saved", "the plan saved where the dialog said");
         Assert.Equal("attack on the left.vplan", saved.Text("notificationBanner.body:0"));
         Assert.True(File.Exists(Path.Combine(dialog.Folder, "attack on the left.vplan")));
         Assert.False(Directory.Exists(Path.Combine(app.DataDirectory, "plans")));
         var back = app.WaitFor(v => !v.Visible("saveDialogBlocker") && v.Mode == "MoevMode", "the board given back");
 
-        File.Delete(asked);
         app.Key("ctrl+shift+s");
-        app.WaitFor(v => v.Visible("saveDialogBlocker") && File.Exists(asked), "the dialog open again");
-        File.WriteAllText(answer, "");
+        app.WaitFor(v => v.Visible("saveDialogBlocker") && dialog.Question != null, "the dialog open again");
+        dialog.Answer("");
         app.WaitFor(
             v => !v.Visible("saveDialogBlocker") && v.Mode == "MoevMode"
                 && app.Lines.Any(line => line.Contains("INFO The plan was not saved: the save dialog was closed without a file.", StringComparison.Ordinal)),

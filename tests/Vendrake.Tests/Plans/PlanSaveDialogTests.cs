@@ -64,7 +64,7 @@ public sealed class PlanSaveDialogTests
         Assert.Empty(harness.Built.banner.Notices);
         Assert.False(Directory.Exists(harness.Plans.Folder));
         Assert.Equal(MODE.DrawMode, harness.Board.currentMode);
-        Assert.False(harness.Board.IsHeld);
+        Assert.False(harness.Board.IsHeldByPanel);
     }
 
     [Theory]
