@@ -48,7 +48,8 @@ public sealed unsafe class SdlWindow : IDisposable
 
         try
         {
-            const SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+            // Made hidden, so that the smallest size is among the hints the window system has before it maps the window.
+            const SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
             if (allowGl)
             {
                 TryCreateGlWindow(title, width, height, flags);
@@ -67,8 +68,9 @@ public sealed unsafe class SdlWindow : IDisposable
             {
                 // A hint that the window manager enforces on the user's resizing; SDL also keeps its own resizes to it.
                 SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
-                SDL_SyncWindow(window);
             }
+
+            SDL_ShowWindow(window);
         }
         catch
         {
