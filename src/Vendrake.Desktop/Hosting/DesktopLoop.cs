@@ -44,7 +44,7 @@ internal sealed unsafe class DesktopLoop
     /// <summary>Time a pass of the loop may spend putting new pictures on the GPU.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
-    private readonly Queue<Engine.Rendering.Texture> uploads = new();
+    private readonly UploadQueue uploads;
     private PlanAutosaveLoop? planLoop;
     private string lastSnapshot = "";
     private bool markersAsked;
@@ -73,6 +73,7 @@ internal sealed unsafe class DesktopLoop
         var dataFiles = new SerialWorker();
         capture = new DesktopScreenCapture(options.DataDirectory, dataFiles, () => wake.Wake());
         frameThread = new FrameThreadQueue(() => wake.Wake());
+        uploads = new UploadQueue(() => wake.Wake());
         var clipboard = new SdlClipboard(frameThread);
         var pictures = DesktopPicturesFolder.FromEnvironment();
         var share = new Picture.ShareServices(
@@ -88,7 +89,7 @@ internal sealed unsafe class DesktopLoop
             art,
             language,
             log,
-            new SkiaTextureLoader(() => wake.Wake()),
+            new SkiaTextureLoader(() => wake.Wake(), uploads.Stage),
             DesktopPictureLibrary.FromEnvironment(),
             new SdlFileDialog(window, log, wake),
             () => new Storage.DataController(log, options.DataDirectory, passphrase, reminders),
@@ -135,7 +136,7 @@ internal sealed unsafe class DesktopLoop
         {
             while (!quit)
             {
-                var busy = options.Frames != null || host.NeedsFrame || capture.HasPending || uploads.Count > 0;
+                var busy = options.Frames != null || host.NeedsFrame || capture.HasPending || !uploads.IsEmpty;
                 var waiting = host.Scene.Routines.IsWaiting || planLoop != null;
 
                 // Idle: block until an event; while a load runs, look again now and then, since
@@ -143,7 +144,7 @@ internal sealed unsafe class DesktopLoop
                 // A tooltip that falls due soon needs frames but no drawing: wait a display frame
                 // between them rather than spin, unless anything else wants the next frame now (a
                 // click's release waiting behind its press must not wait behind the tooltip).
-                var tipOnly = busy && options.Frames == null && host.Events.TooltipPending && !host.NeedsFrameNow && !capture.HasPending && uploads.Count == 0;
+                var tipOnly = busy && options.Frames == null && host.Events.TooltipPending && !host.NeedsFrameNow && !capture.HasPending && uploads.IsEmpty;
                 var woken = PumpEvents(Math.Min(tipOnly ? 16 : busy ? 0 : waiting ? 50 : 1000, UntilNextNotification()));
                 var passStarted = FrameTimes.Timestamp();
                 notices.ApplyTo(built.banner);
@@ -156,14 +157,18 @@ internal sealed unsafe class DesktopLoop
                 // Uploaded a few at a time as they arrive, not all in the frame that opens the palette.
                 foreach (var texture in art.Markers.ApplyArrived())
                 {
-                    uploads.Enqueue(texture);
+                    uploads.Add(texture);
                     host.Scene.MarkChanged();
                 }
 
-                renderer.Upload(uploads, UploadBudget);
-
+                var uploaded = uploads.Run(renderer, UploadBudget);
                 if (quit || !(busy || woken || waiting || host.NeedsFrame))
                 {
+                    if (uploaded)
+                    {
+                        frameTimes?.Add(passStarted, built.picker.Loading != null, built.picker.ShownPath != null);
+                    }
+
                     continue;
                 }
 

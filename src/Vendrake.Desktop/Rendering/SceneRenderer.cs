@@ -45,24 +45,6 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         images.Dispose();
     }
 
-    /// <summary>
-    /// Puts new pixels on the GPU ahead of the frame that first shows them, taking textures from
-    /// the queue until the time is spent, so that many new pictures are spread over several passes.
-    /// </summary>
-    public void Upload(Queue<Engine.Rendering.Texture> textures, TimeSpan budget)
-    {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (textures.TryDequeue(out var texture))
-        {
-            if (!texture.IsDisposed)
-            {
-                images.Get(texture, gpu);
-            }
-
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) >= budget)
-            {
-                return;
-            }
-        }
-    }
+    /// <summary>Puts as much of the texture on the GPU as the time allows, ahead of the frame that first shows it; true once all is there.</summary>
+    public bool Prepare(Engine.Rendering.Texture texture, TimeSpan budget) => images.Prepare(texture, gpu, budget);
 }

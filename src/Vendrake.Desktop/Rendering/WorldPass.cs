@@ -66,12 +66,12 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         using var paint = tints.Paint(renderer.color);
         foreach (var slice in slices)
         {
-            DrawQuad(canvas, camera, image, slice, height, gpu, paint);
+            DrawQuad(canvas, camera, sprite.texture, image, slice, height, gpu, paint);
         }
     }
 
     /// <summary>Maps a part of the sprite's pixels (rows counted from the bottom) onto its projected quad.</summary>
-    private static void DrawQuad(SKCanvas canvas, Camera camera, SKImage image, SpriteSlice slice, int height, GRContext? gpu, SKPaint paint)
+    private void DrawQuad(SKCanvas canvas, Camera camera, Texture texture, SKImage image, SpriteSlice slice, int height, GRContext? gpu, SKPaint paint)
     {
         var bottomLeft = ToCanvas(camera, slice.corners[0], height);
         var bottomRight = ToCanvas(camera, slice.corners[1], height);
@@ -80,7 +80,7 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         canvas.Save();
         canvas.Concat(in matrix);
         canvas.ClipRect(clip);
-        canvas.DrawImage(image, 0, 0, gpu == null ? RasterSampling : GpuSampling, paint);
+        images.Draw(canvas, texture, image, gpu, gpu == null ? RasterSampling : GpuSampling, paint);
         canvas.Restore();
     }
 

@@ -4,8 +4,11 @@ using Vendrake.Engine.Services;
 
 namespace Vendrake.Desktop.Services;
 
-/// <summary>Decodes "file://" urls on the thread pool; a finished load wakes the frame loop.</summary>
-public sealed class SkiaTextureLoader(Action wake) : ITextureLoader
+/// <summary>
+/// Decodes "file://" urls on the thread pool; a finished load wakes the frame loop. With
+/// <paramref name="stage"/>, a load ends only once the picture is on the GPU as well.
+/// </summary>
+public sealed class SkiaTextureLoader(Action wake, Func<Texture, Task>? stage = null) : ITextureLoader
 {
     private const string FileScheme = "file://";
 
@@ -18,7 +21,7 @@ public sealed class SkiaTextureLoader(Action wake) : ITextureLoader
         return load;
     }
 
-    private static async Task<TextureLoadResult> Decode(string url, int maxSize)
+    private async Task<TextureLoadResult> Decode(string url, int maxSize)
     {
         if (!url.StartsWith(FileScheme, StringComparison.Ordinal))
         {
@@ -26,8 +29,17 @@ public sealed class SkiaTextureLoader(Action wake) : ITextureLoader
         }
 
         var decoded = await ImageDecoder.DecodeAsync(url[FileScheme.Length..], maxSize).ConfigureAwait(false);
-        return decoded.Image is { } image
-            ? TextureLoadResult.Success(new Texture(image.Width, image.Height, image), decoded.SourceWidth, decoded.SourceHeight)
-            : TextureLoadResult.Failure(decoded.Message, decoded.Failure);
+        if (decoded.Image is not { } image)
+        {
+            return TextureLoadResult.Failure(decoded.Message, decoded.Failure);
+        }
+
+        var texture = new Texture(image.Width, image.Height, image);
+        if (stage != null)
+        {
+            await stage(texture).ConfigureAwait(false);
+        }
+
+        return TextureLoadResult.Success(texture, decoded.SourceWidth, decoded.SourceHeight);
     }
 }

@@ -41,27 +41,60 @@ public sealed class UploadedPictureTests
     }
 
     [Fact]
-    public void PicturesQueuedForUpload_AreAllTakenOverPasses_WithinTheTimeGivenToEach()
+    public void QueuedPictures_GoUpOneOrMoreEachPass_UntilAllAreUp()
     {
         using var window = new SdlWindow(400, 300);
         using var skia = SkiaSurfaceProvider.Create(window);
         var scene = SceneShowing(new Texture(8, 8, TwoHalves(8, 8)), window.PixelSize);
         using var renderer = new SceneRenderer(new FontSet(), new EventSystem(scene), skia.GrContext);
+        var queue = new UploadQueue(() => { });
         var textures = Enumerable.Range(0, 40).Select(_ => new Texture(256, 256, TwoHalves(256, 256)) { KeepsPixels = false }).ToList();
-        var queue = new Queue<Texture>(textures);
+        textures.ForEach(queue.Add);
 
-        renderer.Upload(queue, TimeSpan.Zero);
-        var afterOnePass = queue.Count;
+        queue.Run(renderer, TimeSpan.Zero);
+        var leftAfterOnePass = textures.Count(t => t.Native != null);
         var passes = 1;
-        while (queue.Count > 0 && passes < 100)
+        while (!queue.IsEmpty && passes < 100)
         {
-            renderer.Upload(queue, TimeSpan.FromMilliseconds(1));
+            queue.Run(renderer, TimeSpan.FromMilliseconds(1));
             passes++;
         }
 
-        Assert.Equal(textures.Count - 1, afterOnePass);
-        Assert.Empty(queue);
-        Assert.Equal(skia.IsGpu, textures.All(t => t.Native == null));
+        Assert.True(skia.IsGpu);
+        Assert.Equal(textures.Count - 1, leftAfterOnePass);
+        Assert.True(queue.IsEmpty);
+        Assert.All(textures, t => Assert.Null(t.Native));
+        Assert.False(queue.Run(renderer, TimeSpan.FromMilliseconds(1)));
+    }
+
+    [Fact]
+    public async Task StagedLargePicture_IsDoneOnlyOnceEveryTileIsUp_ADisposedOneAtOnce()
+    {
+        using var window = new SdlWindow(400, 300);
+        using var skia = SkiaSurfaceProvider.Create(window);
+        var large = new Texture(3000, 1500, TwoHalves(3000, 1500));
+        var gone = new Texture(3000, 1500, TwoHalves(3000, 1500));
+        gone.Dispose();
+        var scene = SceneShowing(large, window.PixelSize);
+        using var renderer = new SceneRenderer(new FontSet(), new EventSystem(scene), skia.GrContext);
+        var queue = new UploadQueue(() => { });
+
+        var staged = await Task.Run(() => (Large: queue.Stage(large), Gone: queue.Stage(gone)));
+        var passes = 0;
+        while (!staged.Large.IsCompleted && passes < 100)
+        {
+            queue.Run(renderer, TimeSpan.Zero);
+            passes++;
+        }
+
+        queue.Run(renderer, TimeSpan.Zero);
+        await staged.Gone.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(3 * 2, passes);
+        Assert.True(queue.IsEmpty);
+        using var frame = Frame(skia, renderer, scene);
+        var (width, height) = window.PixelSize;
+        Assert.Equal(Left, frame.GetPixel((width / 2) - 20, height / 2));
+        Assert.Equal(Right, frame.GetPixel((width / 2) + 20, height / 2));
     }
 
     /// <summary>Left half red, right half blue.</summary>
