@@ -12,12 +12,8 @@ public sealed class TiledImageTests
     private const int Width = 2600;
     private const int Height = 1500;
 
-    [Theory]
-    [InlineData(1f, 0f, 0f)]
-    [InlineData(0.3f, 0f, 0f)]
-    [InlineData(0.27f, 13.4f, 7.7f)]
-    [InlineData(0.55f, -301.5f, -120.25f)]
-    public void Tiles_LookAsThePictureDrawnWhole_SeamsIncluded(float scale, float dx, float dy)
+    [Fact]
+    public void Tiles_LookAsThePictureDrawnWhole_SeamsIncluded()
     {
         using var window = new SdlWindow(400, 300);
         using var skia = SkiaSurfaceProvider.Create(window);
@@ -25,23 +21,25 @@ public sealed class TiledImageTests
         Assert.NotNull(gpu);
         using var picture = Stripes();
         using var tiles = new TiledImage(picture, revision: 0);
-        var passes = 0;
+        var passes = 1;
         while (!tiles.Upload(gpu, TimeSpan.Zero))
         {
             passes++;
         }
 
         using var whole = picture.ToTextureImage(gpu, mipmapped: true);
-        var matrix = SKMatrix.CreateScaleTranslation(scale, scale, dx, dy);
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
         using var paint = new SKPaint();
 
-        using var fromTiles = Render(gpu, matrix, canvas => tiles.Draw(canvas, sampling, paint));
-        using var fromWhole = Render(gpu, matrix, canvas => canvas.DrawImage(whole, 0, 0, sampling, paint));
-
-        Assert.Equal(3 * 2 - 1, passes);
-        var (worst, at) = WorstDifference(fromTiles, fromWhole);
-        Assert.True(worst <= 3, $"the tiles differ from the whole picture by {worst} at {at}");
+        Assert.Equal(3 * 2, passes);
+        foreach (var (scale, dx, dy) in new[] { (1f, 0f, 0f), (0.3f, 0f, 0f), (0.27f, 13.4f, 7.7f), (0.55f, -301.5f, -120.25f) })
+        {
+            var matrix = SKMatrix.CreateScaleTranslation(scale, scale, dx, dy);
+            using var fromTiles = Render(gpu, matrix, canvas => tiles.Draw(canvas, sampling, paint));
+            using var fromWhole = Render(gpu, matrix, canvas => canvas.DrawImage(whole, 0, 0, sampling, paint));
+            var (worst, at) = WorstDifference(fromTiles, fromWhole);
+            Assert.True(worst <= 3, $"at scale {scale} the tiles differ from the whole picture by {worst} at {at}");
+        }
     }
 
     /// <summary>Stripes across both axes, fine enough that a seam's filtering would show.</summary>
