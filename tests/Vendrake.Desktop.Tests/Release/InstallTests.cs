@@ -40,13 +40,8 @@ public sealed class InstallTests(XvfbFixture display) : IDisposable
 
         var before = HomeTree.Of(home);
 
-        // The build itself runs in the test's own home, where the packages it restores are kept.
-        var (code, output) = Repository.Run("scripts/native-build", ["src/Vendrake.Desktop"], new Dictionary<string, string?>(), BuildTime);
-        Assert.True(code == 0, output);
-        (code, output) = Repository.Run("scripts/app-icons", [], new Dictionary<string, string?>(), BuildTime);
-        Assert.True(code == 0, output);
-
-        (code, output) = Repository.Run("run", ["--install"], environment, BuildTime);
+        Build();
+        var (code, output) = Repository.Run("run", ["--install"], environment, BuildTime);
         Assert.True(code == 0, output);
         (code, output) = Repository.Run("run", ["--install"], environment, BuildTime);
         Assert.True(code == 0, output);
@@ -92,6 +87,36 @@ public sealed class InstallTests(XvfbFixture display) : IDisposable
         (code, output) = Repository.Run("run", ["--uninstall"], environment, TimeSpan.FromMinutes(1));
         Assert.Equal(0, code);
         Assert.Contains("nothing to remove", output);
+    }
+
+    [Fact]
+    public void Install_OverAnotherProgramsMenuEntry_StopsWithoutWritingAnything()
+    {
+        var home = Path.Combine(root, "home");
+        var environment = Environment(home, livedIn: false);
+        var applications = Directory.CreateDirectory(Path.Combine(home, ".local", "share", "applications")).FullName;
+        File.WriteAllText(Path.Combine(applications, "vendrake.desktop"), "[Desktop Entry]\nType=Application\nName=Someone else's\nExec=/usr/bin/true\n");
+        var before = HomeTree.Of(home);
+
+        Build();
+        var (code, output) = Repository.Run("run", ["--install"], environment, BuildTime);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"{applications}/vendrake.desktop exists and is not from ./run --install; move it away first.", output);
+        Assert.Equal(before, HomeTree.Of(home));
+    }
+
+    /// <summary>
+    /// Brings the native build and the icon up to date in the test's own home, where the packages
+    /// the build restores are kept, so that ./run --install in the test's home only installs.
+    /// </summary>
+    private static void Build()
+    {
+        foreach (var (script, arguments) in new[] { ("scripts/native-build", new[] { "src/Vendrake.Desktop" }), ("scripts/app-icons", []) })
+        {
+            var (code, output) = Repository.Run(script, arguments, new Dictionary<string, string?>(), BuildTime);
+            Assert.True(code == 0, output);
+        }
     }
 
     /// <summary>The test's environment with HOME and the XDG folders moved into the test's folder.</summary>
