@@ -5,7 +5,7 @@ namespace Vendrake.Tests.Hostile;
 
 /// <summary>
 /// The world outside the board, as random as the user: picture loads that give a picture of any
-/// size or fail, screen captures written or failed, the file dialog answered with a picture, a
+/// size, fail or throw, screen captures written or failed, the file dialog answered with a picture, a
 /// saved plan, a damaged file or a cancel, and waits for the plan files' work so a seed replays.
 /// </summary>
 public sealed class MonkeyAnswers(BoardHarness harness, Random random, IReadOnlyList<string> hostileFiles)
@@ -27,10 +27,16 @@ public sealed class MonkeyAnswers(BoardHarness harness, Random random, IReadOnly
         {
             while (harness.Loader.IsPending(url, maxSize))
             {
-                if (random.Next(5) == 0)
+                var roll = random.Next(10);
+                if (roll < 2)
                 {
                     harness.Loader.Fail(url, "not a picture", maxSize);
                     answered.Add($"failed {url}");
+                }
+                else if (roll < 3)
+                {
+                    harness.Loader.Throw(url, new IOException("the disk went away"), maxSize);
+                    answered.Add($"threw on {url}");
                 }
                 else
                 {
