@@ -56,7 +56,8 @@ public sealed partial class RecentPlanRows(
         resume.button.SceneObject.SetActive(files.autosave != null);
         if (files.autosave is { } last)
         {
-            ShowEntry(resume, texts.Resume, texts.ResumeTip, preview(last), time(last), last.path == opening, y);
+            // Pressed though damaged, the resume says why on the banner and sets the file aside.
+            ShowEntry(resume, texts.Resume, texts.ResumeTip, preview(last), time(last), last.path == opening, y, offeredDamaged: true);
             y += ResumeHeight + ResumeGap;
         }
 
@@ -79,7 +80,7 @@ public sealed partial class RecentPlanRows(
         panel.SetActive(files.autosave != null || files.plans.Count > 0);
     }
 
-    private void ShowEntry(RecentPlanRow row, string title, string tip, RecentPlanPreview? preview, string time, bool opening, float y)
+    private void ShowEntry(RecentPlanRow row, string title, string tip, RecentPlanPreview? preview, string time, bool opening, float y, bool offeredDamaged = false)
     {
         var place = row.button.SceneObject.RequireComponent<RectTransform>();
         place.AnchoredPosition = new Vector2(place.AnchoredPosition.X, -y);
@@ -93,7 +94,7 @@ public sealed partial class RecentPlanRows(
         row.wait.color = preview == null ? row.detailColor : row.errorColor;
 
         // A plan that cannot be opened is not offered; the pointer on it shows the whole reason.
-        row.button.interactable = problem == null;
+        row.button.interactable = problem == null || offeredDamaged;
         var whole = problem is { } reason ? reasons.Problem(reason) : tip;
         row.button.Tooltip = TextFit.MiddleEllipsis(whole, candidate => measure.Width(candidate, Button.TooltipFontSize, false) <= TooltipRoom);
     }

@@ -10,7 +10,8 @@ namespace Vendrake.Plans;
 /// The start screen's recent plans: listed off the frame thread each time the start screen
 /// shows, then each plan read and its thumbnail decoded one at a time, newest first, so the
 /// entries fill in as they arrive. A click opens the plan through the plans controller; a plan
-/// that cannot be read shows why and is not offered.
+/// that cannot be read shows why and is not offered, but for the last plan, whose resume tells
+/// the whole reason and sets a damaged file aside.
 /// </summary>
 public sealed class RecentPlansList(
     GraphicControllerScript board,
@@ -77,7 +78,7 @@ public sealed class RecentPlansList(
     {
         if (listed.autosave is { } last)
         {
-            Open(last, plans.ResumeLastPlan);
+            Open(last, plans.ResumeLastPlan, damagedToo: true);
         }
     }
 
@@ -93,9 +94,9 @@ public sealed class RecentPlansList(
         SceneObject.Scene.Routines.Start(AwaitListing(listed, ticket));
     }
 
-    private void Open(RecentPlanFile file, Action open)
+    private void Open(RecentPlanFile file, Action open, bool damagedToo = false)
     {
-        if (opening != null || previews.GetValueOrDefault(file)?.problem != null)
+        if (opening != null || (previews.GetValueOrDefault(file)?.problem != null && !damagedToo))
         {
             return;
         }

@@ -124,6 +124,24 @@ public sealed class RecentPlansListTests
     }
 
     [Fact]
+    public void DamagedLastPlan_SaysSo_AndItsResumeSetsItAside()
+    {
+        using var harness = StartScreenWith(("", "autosave", System.Text.Encoding.UTF8.GetBytes("cut off"), TodayUtc));
+        ReadAll(harness);
+        Assert.Equal("Damaged, can't open", Line(harness, "OnResumePlanClicked", "detail"));
+
+        harness.Host.Click("OnResumePlanClicked");
+        harness.FramesUntil(() => !harness.Plans.Busy, "the resume refused");
+        harness.Host.Frame();
+        ReadAll(harness);
+
+        Assert.Equal([("The plan could not be opened", "This file is not a plan file, or it is damaged.")], harness.Built.banner.Notices);
+        Assert.False(harness.Board.IsPlanning);
+        Assert.False(harness.Widget("recentPlans").ActiveSelf);
+        Assert.True(File.Exists(harness.Plans.AutosavePath + PlanStore.DamagedSuffix));
+    }
+
+    [Fact]
     public void EndingAPlan_ListsTheFoldersAgain_WithThePlanSavedInIt()
     {
         using var harness = PlanStepsOnStart();
