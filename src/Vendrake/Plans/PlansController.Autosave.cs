@@ -87,6 +87,9 @@ public sealed partial class PlansController
         }
 
         var (plan, file) = CaptureForFile();
+
+        // The picture's bytes go with the plan's end; the next plan has a picture of its own.
+        picture = null;
         var empty = PlanAutosave.IsEmpty(plan);
         SceneObject.Scene.Routines.Start(Ending(Autosave.End(plan, file, reference), empty));
     }
