@@ -97,7 +97,7 @@ internal sealed class AppSession : IDisposable
             }
 
             last = Read() ?? last;
-            if (last != null && condition(last))
+            if (last != null && Holds(condition, last))
             {
                 return last;
             }
@@ -106,6 +106,19 @@ internal sealed class AppSession : IDisposable
         }
 
         throw new TimeoutException($"Timed out waiting for {what}.\nLast view: {last?.Raw}\nApp output:\n{Output}");
+    }
+
+    /// <summary>A view that does not yet list a widget the condition reads, such as a list still opening, does not satisfy it yet.</summary>
+    private static bool Holds(Func<AutomationView, bool> condition, AutomationView view)
+    {
+        try
+        {
+            return condition(view);
+        }
+        catch (KeyNotFoundException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The first line of the app's output that starts with the prefix, once it has come.</summary>
