@@ -11,7 +11,8 @@ namespace Vendrake.Frames;
 /// each drawn for the same camera path of pans and zooms, then the start screen still. A frame's time is its draw, the GPU's work
 /// on it and its present. Options: <c>--raster</c> draws in software as VENDRAKE_RENDERER=raster does,
 /// <c>--frames N</c> (600), <c>--size WxH</c> (1334x750), <c>--screenshots DIR</c> keeps each board's last frame;
-/// <c>--draws</c> instead measures what the way many small pictures are drawn costs (<see cref="SpriteDrawProbe"/>).
+/// <c>--draws</c> instead measures what the way many small pictures are drawn costs (<see cref="SpriteDrawProbe"/>),
+/// <c>--widgets</c> the widgets drawn straight against drawn from their layer (<see cref="WidgetPassProbe"/>).
 /// </summary>
 internal static class Program
 {
@@ -33,6 +34,12 @@ internal static class Program
         if (args.Contains("--draws"))
         {
             SpriteDrawProbe.Run(surfaces, pixelWidth, pixelHeight);
+            return 0;
+        }
+
+        if (args.Contains("--widgets"))
+        {
+            WidgetPassProbe.Run(surfaces, pixelWidth, pixelHeight);
             return 0;
         }
 
