@@ -6,9 +6,11 @@ namespace Vendrake.Bench;
 /// <summary>
 /// One frame of the heavy board on the headless host, in each of the things a player does on it:
 /// input, button routing, every component's frame step, tweens and routines; no drawing. The
-/// pointer goes round a circle one point a frame, so the step is the steady one of its gesture.
+/// pointer goes round a circle one point a frame, so the step is the steady one of its gesture. A
+/// stroke is lifted and undone after each run of frames, so that it stays the length of a stroke.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(480)]
 public class FrameStepBench
 {
     private HeavyBoard heavy = null!;
@@ -23,6 +25,9 @@ public class FrameStepBench
         heavy = HeavyBoard.Build();
         driver = BoardStepDriver.Enter(heavy, Step);
     }
+
+    [IterationSetup]
+    public void Restart() => driver.Restart();
 
     [GlobalCleanup]
     public void Cleanup() => heavy.Dispose();

@@ -16,6 +16,7 @@ public sealed class BoardStepDriver
     private readonly HeavyBoard heavy;
     private readonly InputEvent[] path;
     private int next;
+    private bool pressed;
 
     private BoardStepDriver(HeavyBoard heavy, Vector2 center)
     {
@@ -80,16 +81,29 @@ public sealed class BoardStepDriver
         // The mode's button press is over before the board is touched.
         host.Frame();
         host.FrameUntil(() => !host.Scene.Tweens.IsRunning, limit: 120);
-        var driver = new BoardStepDriver(heavy, center) { Step = step };
-        host.Send(driver.path[0]);
-        if (press)
-        {
-            host.Send(new InputEvent.PointerPressed(PointerButton.Left, ((InputEvent.PointerMoved)driver.path[0]).position));
-        }
-
-        host.Frame();
+        var driver = new BoardStepDriver(heavy, center) { Step = step, pressed = press };
+        driver.Begin();
         driver.Frames(PathPoints);
         return driver;
+    }
+
+    /// <summary>
+    /// The gesture afresh from where it began. A stroke drawn so far is lifted and undone first, so
+    /// that a long run draws many short strokes on the same board instead of one endless one.
+    /// </summary>
+    public void Restart()
+    {
+        if (Step != BoardStep.Draw)
+        {
+            return;
+        }
+
+        // Lifted where it is, so that the release comes in this frame and the new press in the next.
+        heavy.Host.Send(new InputEvent.PointerReleased(PointerButton.Left, Position((next + path.Length - 1) % path.Length)));
+        heavy.Host.Frame();
+        heavy.Board.OnUndoButtonClicked();
+        next = 0;
+        Begin();
     }
 
     /// <summary>Runs <paramref name="count"/> frames, the pointer at the next points of its circle.</summary>
@@ -108,6 +122,19 @@ public sealed class BoardStepDriver
         next = (next + 1) % path.Length;
         heavy.Host.Frame();
     }
+
+    private void Begin()
+    {
+        heavy.Host.Send(path[next]);
+        if (pressed)
+        {
+            heavy.Host.Send(new InputEvent.PointerPressed(PointerButton.Left, Position(next)));
+        }
+
+        heavy.Host.Frame();
+    }
+
+    private Vector2 Position(int index) => ((InputEvent.PointerMoved)path[index]).position;
 
     /// <summary>The board point nearest <paramref name="near"/> where the pointer's whole circle picks no board object.</summary>
     private static Vector2 EmptySpot(HeavyBoard heavy, Vector2 near)

@@ -21,7 +21,7 @@ public sealed class HeavyBoard : IDisposable
     {
         Options = options;
         DataDirectory = Directory.CreateTempSubdirectory("vendrake-heavy-").FullName;
-        var passphrase = RandomNumberGenerator.GetString(PassphraseAlphabet, Storage.StoragePassphrase.Length);
+        Passphrase = RandomNumberGenerator.GetString(PassphraseAlphabet, Storage.StoragePassphrase.Length);
         Host = new HeadlessHost(options.Width, options.Height);
         var language = new FixedLanguage(options.Language);
         Reminders = ReminderServices.InMemory(Host.Clock, language);
@@ -32,7 +32,7 @@ public sealed class HeavyBoard : IDisposable
             new FixedPictureLoader(options.PictureWidth, options.PictureHeight, options.Picture),
             new NoPictures(),
             new NoDialog(),
-            () => new Storage.DataController(Log, DataDirectory, passphrase, Reminders),
+            () => new Storage.DataController(Log, DataDirectory, Passphrase, Reminders),
             Reminders,
             options.TextMeasure));
     }
@@ -47,9 +47,12 @@ public sealed class HeavyBoard : IDisposable
 
     public ReminderServices Reminders { get; }
 
-    public MemoryLog Log { get; } = new();
+    public RecentLog Log { get; } = new();
 
     public string DataDirectory { get; }
+
+    /// <summary>The storage passphrase of the board's settings, for reading them back with a new controller.</summary>
+    public string Passphrase { get; }
 
     /// <summary>The heavy board in move mode, every object on it, its frames run until the board is at rest.</summary>
     public static HeavyBoard Build(HeavyBoardOptions? options = null)

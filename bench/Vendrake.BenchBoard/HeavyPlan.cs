@@ -75,7 +75,8 @@ public static class HeavyPlan
             markers[i] = new PlanMarker
             {
                 id = id,
-                size = i % 5,
+                // The three smallest sizes, as a crowded board needs; Small is the size a marker starts at.
+                size = i % 3,
                 count = 1 + (i % 12),
                 rangeShown = spell,
                 earthquakeLevel = i % 5,
@@ -113,8 +114,8 @@ public static class HeavyPlan
         {
             text = index % 2 == 0 ? $"西の壁 {index}" : $"Core {index}",
             color = index % BoardSceneBuilder.LabelColors.Length,
-            size = index % 3,
-            rotation = index % BoardSceneBuilder.LabelRotations.Length,
+            size = index % 2,
+            rotation = (index + (index / 10)) % BoardSceneBuilder.LabelRotations.Length,
             position = [at.X, at.Y, -0.09f - (0.0001f * index)],
         };
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using SDL;
-using Vendrake.Automation;
 using Vendrake.Desktop.Notifications;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering;
@@ -30,7 +29,7 @@ internal sealed unsafe class DesktopLoop
     private readonly EngineHost host;
     private readonly BoardScene built;
     private readonly SceneRenderer renderer;
-    private readonly AutomationWriter? automation;
+    private readonly AutomationReporter? automation;
     private readonly SdlWake wake;
     private readonly DesktopArt art;
     private readonly FontSet fonts;
@@ -46,7 +45,6 @@ internal sealed unsafe class DesktopLoop
 
     private readonly UploadQueue uploads;
     private PlanAutosaveLoop? planLoop;
-    private string lastSnapshot = "";
     private bool markersAsked;
     private volatile bool quit;
     private bool captureThisFrame;
@@ -104,7 +102,7 @@ internal sealed unsafe class DesktopLoop
         host.Emulator.WheelCaptured = at => built.gallery.IsOpen || host.Events.ScrollAt(at) != null;
         renderer = new SceneRenderer(fonts, host.Events, surfaces.GrContext, () => wake.Wake());
         host.Render = Draw;
-        automation = options.Automation == null ? null : new AutomationWriter(options.Automation, log);
+        automation = options.Automation == null ? null : new AutomationReporter(built, options.Language, options.Automation, log);
         if (options.Picture != null)
         {
             host.Emulator.Enqueue(new InputEvent.FileDropped(options.Picture));
@@ -178,7 +176,7 @@ internal sealed unsafe class DesktopLoop
                 drawn++;
                 DrawMarkersOnceAPlanBegins();
 
-                var viewChanged = Report();
+                var viewChanged = automation?.Report(host.FrameCount, woken) ?? false;
                 latency?.Reported(host.FrameCount, viewChanged);
                 frameTimes?.Add(passStarted, built.picker.Loading != null, built.picker.ShownPath != null);
                 if (options.Frames is { } frames && drawn >= frames)
@@ -360,24 +358,5 @@ internal sealed unsafe class DesktopLoop
 
         surfaces.Present();
         latency?.Presented();
-    }
-
-    /// <summary>Writes the automation view when it changed; true when it did.</summary>
-    private bool Report()
-    {
-        if (automation == null)
-        {
-            return false;
-        }
-
-        var body = AutomationSnapshot.Body(built, options.Language);
-        if (body == lastSnapshot)
-        {
-            return false;
-        }
-
-        lastSnapshot = body;
-        automation.Write(AutomationSnapshot.WithFrame(body, host.FrameCount));
-        return true;
     }
 }

@@ -95,6 +95,31 @@ public sealed class FontSet : ITextMeasure
         }
     }
 
+    /// <summary>
+    /// One line of text laid out as <see cref="DrawText"/> lays it: a text blob for each run in its
+    /// own face, placed from x = 0 on the baseline, and the line's advance width. The blobs are the
+    /// caller's to keep and dispose; drawing them again costs no measuring and no fonts.
+    /// </summary>
+    public (SKTextBlob[] Runs, float Width) LineBlobs(string line, float size, bool bold = false)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        var runs = Fallback.SplitRuns(line);
+        var blobs = new List<SKTextBlob>(runs.Count);
+        var pen = 0f;
+        foreach (var run in runs)
+        {
+            using var font = FontFor(run, size, bold);
+            if (SKTextBlob.Create(run.Text, font, new SKPoint(pen, 0)) is { } blob)
+            {
+                blobs.Add(blob);
+            }
+
+            pen += font.MeasureText(run.Text);
+        }
+
+        return ([.. blobs], pen);
+    }
+
     /// <summary>A font for one run, with a synthetic bold where the family has no bold face.</summary>
     public SKFont CreateFont(SKTypeface typeface, float size, bool bold = false)
     {

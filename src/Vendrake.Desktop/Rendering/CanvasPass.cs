@@ -127,7 +127,7 @@ internal sealed class CanvasPass(FontSet fonts, ImageCache images, EventSystem e
     private void DrawPicture(SKCanvas canvas, in WidgetDraw step, GRContext? gpu)
     {
         var picture = step.Image!;
-        using var paint = tints.Paint(step.Color);
+        var paint = tints.Paint(step.Color);
         canvas.Save();
         if (step.Radius > 0)
         {

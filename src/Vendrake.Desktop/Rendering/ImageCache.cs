@@ -101,6 +101,12 @@ internal sealed class ImageCache : IDisposable
     /// <summary>Lets go of the GPU copies of disposed textures.</summary>
     public void Release()
     {
+        if (!AnyDisposed())
+        {
+            // The usual frame: nothing to let go, and nothing allocated to find that out.
+            return;
+        }
+
         foreach (var texture in uploaded.Keys.Where(t => t.IsDisposed).ToArray())
         {
             uploaded.Remove(texture, out var onGpu);
@@ -134,5 +140,18 @@ internal sealed class ImageCache : IDisposable
         tiles = new TiledImage(image, texture.Revision);
         tiled[texture] = tiles;
         return tiles;
+    }
+
+    private bool AnyDisposed()
+    {
+        foreach (var texture in uploaded.Keys)
+        {
+            if (texture.IsDisposed)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

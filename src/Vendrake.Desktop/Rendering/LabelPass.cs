@@ -27,7 +27,15 @@ internal sealed class LabelPass(FontSet fonts) : IDisposable
     private const float SmallestPixels = 4f;
 
     private readonly FontSet labelFonts = fonts.JapaneseFirst();
+    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+
     private readonly Dictionary<Text, (LabelKey Key, SKImage? Image)> images = [];
+
+    // Kept from frame to frame, so that a frame that remakes no image allocates nothing.
+    private readonly FarthestFirst<Text> labels = new();
+    private readonly HashSet<Text> shown = [];
+    private readonly List<Text> gone = [];
+    private readonly SKPaint paint = new() { IsAntialias = true };
     private int resizesLeft;
 
     /// <summary>How many label images were drawn so far: what a frame that changes nothing must leave unchanged.</summary>
@@ -42,13 +50,19 @@ internal sealed class LabelPass(FontSet fonts) : IDisposable
 
         resizesLeft = ResizesPerFrame;
         var height = scene.Screen.Height;
-        var labels = scene.ComponentsOf<Text>()
-            .Where(IsLabel)
-            .Where(t => t.text.Length > 0 && t.Enabled && ShownWith.IsShown(t.SceneObject))
-            .OrderByDescending(t => t.Transform.Position.Z)
-            .ToArray();
-        foreach (var label in labels)
+        labels.Clear();
+        foreach (var text in scene.ComponentsOf<Text>())
         {
+            if (IsLabel(text) && text.text.Length > 0 && text.Enabled && ShownWith.IsShown(text.SceneObject))
+            {
+                labels.Add(text, text.Transform.Position.Z);
+            }
+        }
+
+        labels.Sort();
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
             var at = label.Transform.Position;
             var depth = at.Z - camera.Transform.Position.Z;
             if (depth <= 0.01f)
@@ -69,12 +83,12 @@ internal sealed class LabelPass(FontSet fonts) : IDisposable
             // Counter-clockwise in the world is clockwise on a canvas whose y runs down.
             canvas.RotateDegrees(-label.Transform.RotationZ);
             canvas.Scale(factor);
-            using var paint = new SKPaint { IsAntialias = true };
-            canvas.DrawImage(entry.Image, -entry.Image!.Width / 2f, -entry.Image.Height / 2f, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+            canvas.DrawImage(entry.Image, -entry.Image!.Width / 2f, -entry.Image.Height / 2f, Sampling, paint);
             canvas.Restore();
         }
 
-        Forget(labels);
+        Forget();
+        labels.Clear();
     }
 
     /// <summary>A text on the board rather than on a canvas, with an outline: a label, which this pass draws.</summary>
@@ -140,19 +154,36 @@ internal sealed class LabelPass(FontSet fonts) : IDisposable
     }
 
     /// <summary>Lets the images of labels that are no longer shown go.</summary>
-    private void Forget(Text[] shown)
+    private void Forget()
     {
-        if (images.Count == shown.Length)
+        if (images.Count == labels.Count)
         {
             return;
         }
 
-        var keep = shown.ToHashSet();
-        foreach (var gone in images.Keys.Where(t => !keep.Contains(t)).ToArray())
+        shown.Clear();
+        for (var i = 0; i < labels.Count; i++)
         {
-            images[gone].Image?.Dispose();
-            images.Remove(gone);
+            shown.Add(labels[i]);
         }
+
+        gone.Clear();
+        foreach (var label in images.Keys)
+        {
+            if (!shown.Contains(label))
+            {
+                gone.Add(label);
+            }
+        }
+
+        foreach (var label in gone)
+        {
+            images[label].Image?.Dispose();
+            images.Remove(label);
+        }
+
+        shown.Clear();
+        gone.Clear();
     }
 
     private readonly record struct LabelKey(string Text, bool Bold, Color Color, Color Outline, float Pixels);

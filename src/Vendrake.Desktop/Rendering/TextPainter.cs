@@ -6,32 +6,72 @@ namespace Vendrake.Desktop.Rendering;
 
 /// <summary>
 /// Draws a text widget in its rectangle, aligned as asked. Text that is too wide is first
-/// shrunk a little, then wrapped at spaces (or between characters, for Japanese).
+/// shrunk a little, then wrapped at spaces (or between characters, for Japanese). A text's
+/// layout (its size, lines and their glyphs) is kept for its text, size and rectangle, so a
+/// frame that draws it again measures nothing and makes no fonts.
 /// </summary>
 internal sealed class TextPainter(FontSet fonts)
 {
     private const float SmallestShare = 0.8f;
 
+    /// <summary>More layouts than this (a window resized through many sizes) start the cache afresh.</summary>
+    private const int MostLayouts = 2048;
+
+    private readonly Dictionary<LayoutKey, TextLayout> layouts = [];
+    private readonly SKPaint paint = new() { IsAntialias = true };
+
     public void Draw(SKCanvas canvas, Text label, SKRect area, float scale, float opacity = 1f)
     {
-        var size = label.fontSize * scale;
-        var width = fonts.MeasureWidth(label.text, size, label.bold);
-        if (width > area.Width && width > 0)
+        var layout = Layout(new LayoutKey(label.text, label.fontSize * scale, label.bold, area.Width, area.Height));
+        var (align, x) = Horizontal(label.alignment, area);
+        var top = Vertical(label.alignment, area, layout.LineHeight * layout.Lines.Length);
+        paint.Color = SkiaColor.From(label.color with { a = label.color.a * opacity });
+        var ascent = layout.LineHeight * 0.78f;
+        for (var i = 0; i < layout.Lines.Length; i++)
         {
-            size *= MathF.Max(SmallestShare, area.Width / width);
+            var (runs, width) = layout.Lines[i];
+            var pen = align switch
+            {
+                SKTextAlign.Center => x - (width / 2),
+                SKTextAlign.Right => x - width,
+                _ => x,
+            };
+            foreach (var run in runs)
+            {
+                canvas.DrawText(run, pen, top + ascent + (i * layout.LineHeight), paint);
+            }
+        }
+    }
+
+    private TextLayout Layout(LayoutKey key)
+    {
+        if (layouts.TryGetValue(key, out var kept))
+        {
+            return kept;
+        }
+
+        if (layouts.Count >= MostLayouts)
+        {
+            foreach (var old in layouts.Values)
+            {
+                old.Dispose();
+            }
+
+            layouts.Clear();
+        }
+
+        var (text, size, bold, areaWidth, areaHeight) = key;
+        var width = fonts.MeasureWidth(text, size, bold);
+        if (width > areaWidth && width > 0)
+        {
+            size *= MathF.Max(SmallestShare, areaWidth / width);
         }
 
         var lineHeight = fonts.LineHeight(size);
-        var lines = Fit(Wrap(label.text, size, label.bold, area.Width), size, label.bold, area, lineHeight);
-        var block = lineHeight * lines.Count;
-        var (align, x) = Horizontal(label.alignment, area);
-        var top = Vertical(label.alignment, area, block);
-        using var paint = new SKPaint { IsAntialias = true, Color = SkiaColor.From(label.color with { a = label.color.a * opacity }) };
-        var ascent = lineHeight * 0.78f;
-        for (var i = 0; i < lines.Count; i++)
-        {
-            fonts.DrawText(canvas, lines[i], x, top + ascent + (i * lineHeight), size, paint, align, label.bold);
-        }
+        var lines = Fit(Wrap(text, size, bold, areaWidth), size, bold, areaWidth, areaHeight, lineHeight);
+        var made = new TextLayout(lineHeight, [.. lines.Select(line => fonts.LineBlobs(line, size, bold))]);
+        layouts[key] = made;
+        return made;
     }
 
     private List<string> Wrap(string text, float size, bool bold, float width)
@@ -61,9 +101,9 @@ internal sealed class TextPainter(FontSet fonts)
     }
 
     /// <summary>Keeps the lines the rectangle has room for; the last one kept ends in an ellipsis when some are left out.</summary>
-    private List<string> Fit(List<string> lines, float size, bool bold, SKRect area, float lineHeight)
+    private List<string> Fit(List<string> lines, float size, bool bold, float areaWidth, float areaHeight, float lineHeight)
     {
-        var room = Math.Max(1, (int)MathF.Floor((area.Height + (lineHeight * 0.25f)) / lineHeight));
+        var room = Math.Max(1, (int)MathF.Floor((areaHeight + (lineHeight * 0.25f)) / lineHeight));
         if (lines.Count <= room)
         {
             return lines;
@@ -71,7 +111,7 @@ internal sealed class TextPainter(FontSet fonts)
 
         var kept = lines.Take(room).ToList();
         var last = kept[^1];
-        while (last.Length > 0 && fonts.MeasureWidth(last + Ellipsis, size, bold) > area.Width)
+        while (last.Length > 0 && fonts.MeasureWidth(last + Ellipsis, size, bold) > areaWidth)
         {
             last = last[..^1];
         }
@@ -151,4 +191,22 @@ internal sealed class TextPainter(FontSet fonts)
         TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => area.Bottom - block,
         _ => area.MidY - (block / 2),
     };
+
+    /// <summary>What a layout depends on: the text, its size in pixels, its weight and the rectangle's size.</summary>
+    private readonly record struct LayoutKey(string Text, float Size, bool Bold, float Width, float Height);
+
+    /// <summary>The lines that fit, each as its runs' glyphs laid from x = 0 and its width.</summary>
+    private sealed record TextLayout(float LineHeight, (SKTextBlob[] Runs, float Width)[] Lines) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var (runs, _) in Lines)
+            {
+                foreach (var run in runs)
+                {
+                    run.Dispose();
+                }
+            }
+        }
+    }
 }

@@ -4,51 +4,52 @@ using Vendrake.Engine.Rendering;
 namespace Vendrake.Desktop.Rendering;
 
 /// <summary>
-/// Paints that multiply an image by a colour. The colour filter of each colour is made once and
-/// kept: a frame draws the same few tints again and again.
+/// Paints that multiply an image by a colour. The paint of each colour is made once and kept: a
+/// frame draws the same few tints again and again. Used on one thread at a time.
 /// </summary>
 internal sealed class TintCache
 {
     private const int Limit = 256;
-    private readonly Dictionary<SKColor, SKColorFilter> filters = [];
+    private readonly Dictionary<SKColor, SKPaint> paints = [];
+    private readonly SKPaint plain = new() { IsAntialias = true };
 
-    /// <summary>A fresh paint for one draw; dispose it, the filter stays with the cache.</summary>
+    /// <summary>The cache's paint for the colour: the caller draws with it and neither changes nor disposes it.</summary>
     public SKPaint Paint(Color color)
     {
-        var paint = new SKPaint { IsAntialias = true };
-        if (!SkiaColor.IsOpaqueWhite(color))
+        if (SkiaColor.IsOpaqueWhite(color))
         {
-            paint.ColorFilter = Filter(SkiaColor.From(color));
+            return plain;
         }
 
-        return paint;
-    }
-
-    private SKColorFilter Filter(SKColor c)
-    {
-        if (filters.TryGetValue(c, out var filter))
+        var c = SkiaColor.From(color);
+        if (paints.TryGetValue(c, out var paint))
         {
-            return filter;
+            return paint;
         }
 
-        if (filters.Count >= Limit)
+        if (paints.Count >= Limit)
         {
-            foreach (var old in filters.Values)
+            foreach (var old in paints.Values)
             {
+                old.ColorFilter?.Dispose();
                 old.Dispose();
             }
 
-            filters.Clear();
+            paints.Clear();
         }
 
-        filter = SKColorFilter.CreateColorMatrix(
-        [
-            c.Red / 255f, 0, 0, 0, 0,
-            0, c.Green / 255f, 0, 0, 0,
-            0, 0, c.Blue / 255f, 0, 0,
-            0, 0, 0, c.Alpha / 255f, 0,
-        ]);
-        filters[c] = filter;
-        return filter;
+        paint = new SKPaint
+        {
+            IsAntialias = true,
+            ColorFilter = SKColorFilter.CreateColorMatrix(
+            [
+                c.Red / 255f, 0, 0, 0, 0,
+                0, c.Green / 255f, 0, 0, 0,
+                0, 0, c.Blue / 255f, 0, 0,
+                0, 0, 0, c.Alpha / 255f, 0,
+            ]),
+        };
+        paints[c] = paint;
+        return paint;
     }
 }

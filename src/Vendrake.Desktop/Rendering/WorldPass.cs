@@ -21,6 +21,10 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
     private static readonly SKSamplingOptions RasterSampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private readonly TintCache tints = new();
 
+    // Kept from frame to frame, so that a frame sorts and draws without allocating.
+    private readonly FarthestFirst<SpriteRenderer> sprites = new();
+    private readonly List<LineRenderer> lines = [];
+
     public void Draw(SKCanvas canvas, EngineScene scene, GRContext? gpu)
     {
         if (scene.MainCamera is not { } camera || !camera.SceneObject.ActiveInHierarchy)
@@ -29,24 +33,46 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         }
 
         var height = scene.Screen.Height;
-        var sprites = scene.ComponentsOf<SpriteRenderer>()
-            .Where(r => r.sprite != null && r.Enabled && ShownWith.IsShown(r.SceneObject))
-            .OrderByDescending(r => r.Transform.Position.Z)
-            .ThenBy(r => r.sortingOrder)
-            .ToArray();
-        foreach (var renderer in sprites.Where(r => r.Transform.Position.Z >= BoardPlane))
+        CollectSprites(scene);
+        var nearer = 0;
+        for (; nearer < sprites.Count && sprites.DepthAt(nearer) >= BoardPlane; nearer++)
         {
-            DrawSprite(canvas, camera, renderer, height, gpu);
+            DrawSprite(canvas, camera, sprites[nearer], height, gpu);
         }
 
-        var lines = scene.ComponentsOf<LineRenderer>().Where(l => l.Enabled && l.positionCount > 0 && ShownWith.IsShown(l.SceneObject)).ToArray();
+        lines.Clear();
+        foreach (var line in scene.ComponentsOf<LineRenderer>())
+        {
+            if (line.Enabled && line.positionCount > 0 && ShownWith.IsShown(line.SceneObject))
+            {
+                lines.Add(line);
+            }
+        }
+
         strokes.Draw(canvas, camera, scene.Screen.Width, height, lines, gpu);
-        foreach (var renderer in sprites.Where(r => r.Transform.Position.Z < BoardPlane))
+        for (var i = nearer; i < sprites.Count; i++)
         {
-            DrawSprite(canvas, camera, renderer, height, gpu);
+            DrawSprite(canvas, camera, sprites[i], height, gpu);
         }
 
+        sprites.Clear();
+        lines.Clear();
         texts.Draw(canvas, scene, camera);
+    }
+
+    /// <summary>The shown sprites farthest first, by sorting order among equal depths, then in the order they were added.</summary>
+    private void CollectSprites(EngineScene scene)
+    {
+        sprites.Clear();
+        foreach (var renderer in scene.ComponentsOf<SpriteRenderer>())
+        {
+            if (renderer.sprite != null && renderer.Enabled && ShownWith.IsShown(renderer.SceneObject))
+            {
+                sprites.Add(renderer, renderer.Transform.Position.Z, renderer.sortingOrder);
+            }
+        }
+
+        sprites.Sort();
     }
 
     private void DrawSprite(SKCanvas canvas, Camera camera, SpriteRenderer renderer, int height, GRContext? gpu)
@@ -58,25 +84,31 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         }
 
         var slices = renderer.Slices();
-        if (slices.Any(slice => slice.corners.Any(c => c.Z - camera.Transform.Position.Z <= 0.01f)))
+        var eye = camera.Transform.Position.Z;
+        for (var i = 0; i < slices.Count; i++)
         {
-            return;
+            foreach (var corner in slices[i].corners)
+            {
+                if (corner.Z - eye <= 0.01f)
+                {
+                    // At or behind the camera: it would project inside out.
+                    return;
+                }
+            }
         }
 
-        using var paint = tints.Paint(renderer.color);
-        foreach (var slice in slices)
+        var paint = tints.Paint(renderer.color);
+        for (var i = 0; i < slices.Count; i++)
         {
-            DrawQuad(canvas, camera, sprite.texture, image, slice, height, gpu, paint);
+            DrawQuad(canvas, camera, sprite.texture, image, slices[i], height, gpu, paint);
         }
     }
 
     /// <summary>Maps a part of the sprite's pixels (rows counted from the bottom) onto its projected quad.</summary>
     private void DrawQuad(SKCanvas canvas, Camera camera, Texture texture, SKImage image, SpriteSlice slice, int height, GRContext? gpu, SKPaint paint)
     {
-        var bottomLeft = ToCanvas(camera, slice.corners[0], height);
-        var bottomRight = ToCanvas(camera, slice.corners[1], height);
-        var topLeft = ToCanvas(camera, slice.corners[3], height);
-        var (matrix, clip) = SpriteQuad.Place(bottomLeft, bottomRight, topLeft, slice.source, image.Height);
+        var (matrix, clip) = SpriteQuad.Place(
+            ToCanvas(camera, slice.corners[0], height), ToCanvas(camera, slice.corners[1], height), ToCanvas(camera, slice.corners[3], height), slice.source, image.Height);
         canvas.Save();
         canvas.Concat(in matrix);
         canvas.ClipRect(clip);

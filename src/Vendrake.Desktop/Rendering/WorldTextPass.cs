@@ -23,14 +23,25 @@ internal sealed class WorldTextPass(FontSet fonts)
 
     private readonly Dictionary<(string Text, int Size, bool Bold, Color Color), SKImage?> images = [];
 
+    /// <summary>The frame's texts; kept from frame to frame.</summary>
+    private readonly FarthestFirst<Text> texts = new();
+
     public void Draw(SKCanvas canvas, EngineScene scene, Camera camera)
     {
         var height = scene.Screen.Height;
-        var texts = scene.ComponentsOf<Text>()
-            .Where(t => t.text.Length > 0 && t.Enabled && ShownWith.IsShown(t.SceneObject) && Canvas.Of(t.SceneObject) == null && !LabelPass.IsLabel(t))
-            .OrderByDescending(t => t.Transform.Position.Z);
-        foreach (var text in texts)
+        texts.Clear();
+        foreach (var text in scene.ComponentsOf<Text>())
         {
+            if (text.text.Length > 0 && text.Enabled && ShownWith.IsShown(text.SceneObject) && Canvas.Of(text.SceneObject) == null && !LabelPass.IsLabel(text))
+            {
+                texts.Add(text, text.Transform.Position.Z);
+            }
+        }
+
+        texts.Sort();
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
             var at = text.Transform.Position;
             var depth = at.Z - camera.Transform.Position.Z;
             if (depth <= 0.01f)

@@ -9,6 +9,10 @@ public sealed class SpriteRenderer : Component
     private Sprite? current;
     private Color tint = Color.White;
 
+    /// <summary>The last slices and what they were made for: a still object's are made once, not every frame.</summary>
+    private IReadOnlyList<SpriteSlice>? slices;
+    private (Sprite? Sprite, SpriteDrawMode Mode, Matrix4x4 Matrix, Vector3 Scale) slicedFor;
+
     public Sprite? sprite
     {
         get => current;
@@ -55,6 +59,18 @@ public sealed class SpriteRenderer : Component
     /// when the quad is shorter than they are) and the middle stretched between them.
     /// </summary>
     public IReadOnlyList<SpriteSlice> Slices()
+    {
+        var made = (current, drawMode, Transform.LocalToWorld, Transform.LossyScale);
+        if (slices == null || made != slicedFor)
+        {
+            slices = MakeSlices();
+            slicedFor = made;
+        }
+
+        return slices;
+    }
+
+    private IReadOnlyList<SpriteSlice> MakeSlices()
     {
         if (current == null)
         {

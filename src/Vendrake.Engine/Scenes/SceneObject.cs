@@ -121,15 +121,20 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The first <typeparamref name="T"/> on this object or below it, depth first in child order.</summary>
     public T? GetComponentInChildren<T>()
         where T : class
     {
-        foreach (var node in SelfAndDescendants())
+        if (GetComponent<T>() is { } found)
         {
-            var found = node.GetComponent<T>();
-            if (found != null)
+            return found;
+        }
+
+        foreach (var child in children)
+        {
+            if (child.GetComponentInChildren<T>() is { } below)
             {
-                return found;
+                return below;
             }
         }
 

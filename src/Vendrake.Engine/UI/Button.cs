@@ -32,6 +32,11 @@ public sealed class Button : Component
     /// The tooltip as shown: the explicit one, else the label as it reads now (so it follows the
     /// language) with the shortcut; and the note while the button cannot be pressed.
     /// </summary>
+    /// <summary>Whether <see cref="TooltipText"/> is a text to show, found without building it.</summary>
+    public bool HasTooltip =>
+        (!interactable && DisabledNote != null)
+        || (Tooltip != null ? Tooltip.Length > 0 : !string.IsNullOrEmpty(SceneObject.GetComponentInChildren<Text>()?.text));
+
     public string? TooltipText
     {
         get

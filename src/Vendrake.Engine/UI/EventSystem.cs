@@ -57,11 +57,11 @@ public sealed class EventSystem(Scene scene)
 
     /// <summary>The hovered button's tooltip once the pointer has rested on it long enough.</summary>
     public string? DueTooltip =>
-        hovered is { TooltipText: { Length: > 0 } tip } && scene.Clock.Time - hoveredSince >= TooltipDelay ? tip : null;
+        hovered is { HasTooltip: true } && scene.Clock.Time - hoveredSince >= TooltipDelay ? hovered.TooltipText : null;
 
     /// <summary>A tooltip will show without further input, so frames must go on until it does.</summary>
     public bool TooltipPending =>
-        hovered is { TooltipText.Length: > 0 } && scene.Clock.Time - hoveredSince < TooltipDelay;
+        hovered is { HasTooltip: true } && scene.Clock.Time - hoveredSince < TooltipDelay;
 
     /// <summary>Widgets of all canvases in draw order: canvases by sort order, then depth first.</summary>
     public IEnumerable<SceneObject> DrawOrder() =>
@@ -129,7 +129,7 @@ public sealed class EventSystem(Scene scene)
         }
 
         UpdateHover(input);
-        if (hovered != null && !tooltipShown && DueTooltip != null)
+        if (hovered != null && !tooltipShown && hovered.HasTooltip && scene.Clock.Time - hoveredSince >= TooltipDelay)
         {
             // The tooltip shows now without any input: the frame must be drawn again.
             tooltipShown = true;

@@ -53,7 +53,7 @@ internal sealed class FullSizePainter(FontSet fonts)
 
     private void DrawSprite(SKCanvas canvas, SpriteArt art, Func<Vector3, Vector2> toPixels, TintCache tints)
     {
-        using var paint = tints.Paint(art.Sprite.Tint);
+        var paint = tints.Paint(art.Sprite.Tint);
         foreach (var slice in art.Sprite.Slices)
         {
             var (matrix, clip) = SpriteQuad.Place(toPixels(slice.corners[0]), toPixels(slice.corners[1]), toPixels(slice.corners[3]), slice.source, art.TextureHeight);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vendrake.Engine.Rendering;
 
@@ -31,6 +32,11 @@ internal sealed class StrokeLayer(Action wake, bool cached = true) : IDisposable
     private readonly Dictionary<LineRenderer, StrokeShape> shapes = [];
     private readonly ConcurrentQueue<StrokeLayerImage> arrived = new();
     private readonly List<StrokeLayerImage> retired = [];
+
+    // A frame's shapes, those still settling, and those the layer should hold: kept from frame to frame, so a frame allocates nothing.
+    private readonly List<StrokeShape> visible = [];
+    private readonly HashSet<StrokeShape> settling = [];
+    private readonly List<StrokeShape> wanted = [];
     private StrokeLayerImage? layer;
     private Request? running;
     private int requests;
@@ -53,12 +59,21 @@ internal sealed class StrokeLayer(Action wake, bool cached = true) : IDisposable
     {
         TakeArrived(gpu);
         var toCanvas = WorldToCanvas(camera, height);
-        var (visible, settling) = Shapes(lines);
+        Shapes(lines);
 
         // First, as it may drop a layer whose strokes have all gone.
         if (cached)
         {
-            Schedule(visible.Where(s => !settling.Contains(s)).ToArray(), toCanvas, width, height);
+            wanted.Clear();
+            foreach (var shape in visible)
+            {
+                if (!settling.Contains(shape))
+                {
+                    wanted.Add(shape);
+                }
+            }
+
+            Schedule(toCanvas, width, height);
         }
 
         canvas.Save();
@@ -107,13 +122,14 @@ internal sealed class StrokeLayer(Action wake, bool cached = true) : IDisposable
         return new System.Numerics.Vector2(screen.X, height - screen.Y);
     }
 
-    /// <summary>The shapes of the lines, rebuilt where a line changed; those rebuilt now are still settling.</summary>
-    private (List<StrokeShape> Visible, HashSet<StrokeShape> Settling) Shapes(IReadOnlyList<LineRenderer> lines)
+    /// <summary>The shapes of the lines into <see cref="visible"/>, rebuilt where a line changed; those rebuilt now are still <see cref="settling"/>.</summary>
+    private void Shapes(IReadOnlyList<LineRenderer> lines)
     {
-        var visible = new List<StrokeShape>(lines.Count);
-        var settling = new HashSet<StrokeShape>();
-        foreach (var line in lines)
+        visible.Clear();
+        settling.Clear();
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (!shapes.TryGetValue(line, out var shape) || shape.Revision != line.Revision)
             {
                 shape?.Release();
@@ -125,13 +141,27 @@ internal sealed class StrokeLayer(Action wake, bool cached = true) : IDisposable
             visible.Add(shape);
         }
 
-        foreach (var gone in shapes.Keys.Where(l => l.SceneObject.IsDestroyed).ToArray())
+        if (shapes.Count > visible.Count && AnyDestroyed())
         {
-            shapes.Remove(gone, out var shape);
-            shape!.Release();
+            foreach (var gone in shapes.Keys.Where(l => l.SceneObject.IsDestroyed).ToArray())
+            {
+                shapes.Remove(gone, out var shape);
+                shape!.Release();
+            }
+        }
+    }
+
+    private bool AnyDestroyed()
+    {
+        foreach (var line in shapes.Keys)
+        {
+            if (line.SceneObject.IsDestroyed)
+            {
+                return true;
+            }
         }
 
-        return (visible, settling);
+        return false;
     }
 
     private static void DrawLayer(SKCanvas canvas, StrokeLayerImage image, SKMatrix toCanvas, GRContext? gpu)
@@ -217,9 +247,9 @@ internal sealed class StrokeLayer(Action wake, bool cached = true) : IDisposable
     }
 
     /// <summary>Starts the redraw the layer needs for the strokes that keep still and the view now shown.</summary>
-    private void Schedule(StrokeShape[] wanted, SKMatrix toCanvas, int width, int height)
+    private void Schedule(SKMatrix toCanvas, int width, int height)
     {
-        if (wanted.Length == 0)
+        if (wanted.Count == 0)
         {
             // Nothing to hold: dropping the layer hides what it held at once.
             if (layer != null && (running == null || running.Work.IsCompleted))
@@ -240,7 +270,7 @@ internal sealed class StrokeLayer(Action wake, bool cached = true) : IDisposable
         var scale = PixelsPerUnit(toCanvas);
         var reach = view;
         reach.Inflate(view.Width * Margin, view.Height * Margin);
-        var ink = Union(wanted);
+        var ink = Union();
         var region = SKRect.Intersect(ink, reach);
         if (region.IsEmpty)
         {
@@ -258,11 +288,15 @@ internal sealed class StrokeLayer(Action wake, bool cached = true) : IDisposable
         if (!fits)
         {
             // Wait for the camera to keep still, unless there is nothing to show meanwhile.
-            Start(new Request(Kind.Full, region, scale, wanted, [], layer == null ? 0 : SettleMilliseconds));
+            if (!Waits(Kind.Full, region, scale))
+            {
+                Start(new Request(Kind.Full, region, scale, [.. wanted], [], layer == null ? 0 : SettleMilliseconds));
+            }
+
             return;
         }
 
-        if (running != null || wanted.SequenceEqual(layer!.Content))
+        if (running != null || CollectionsMarshal.AsSpan(wanted).SequenceEqual(layer!.Content))
         {
             return;
         }
@@ -270,8 +304,14 @@ internal sealed class StrokeLayer(Action wake, bool cached = true) : IDisposable
         var changed = layer.Content.Except(wanted).Concat(wanted.Except(layer.Content)).Select(s => s.Bounds).ToArray();
         var area = changed.Sum(box => SKRect.Intersect(box, layer.Region) is var part && !part.IsEmpty ? part.Width * part.Height : 0);
         var kind = area > LargestPatchShare * layer.Region.Width * layer.Region.Height || changed.Length == 0 ? Kind.Full : Kind.Patch;
-        Start(new Request(kind, layer.Region, layer.Scale, wanted, changed, 0));
+        Start(new Request(kind, layer.Region, layer.Scale, [.. wanted], changed, 0));
     }
+
+    /// <summary>A redraw like this one is already waiting or drawing: asking again would change nothing.</summary>
+    private bool Waits(Kind kind, SKRect region, float scale) =>
+        running is { Work.IsCompleted: false } request
+        && request.Kind == kind && Close(request.Scale, scale) && request.Region == region
+        && CollectionsMarshal.AsSpan(wanted).SequenceEqual(request.Shapes);
 
     private void Start(Request request)
     {
@@ -311,7 +351,7 @@ internal sealed class StrokeLayer(Action wake, bool cached = true) : IDisposable
         running = request;
     }
 
-    private static SKRect Union(IEnumerable<StrokeShape> wanted)
+    private SKRect Union()
     {
         var box = SKRect.Empty;
         var first = true;

@@ -1,0 +1,91 @@
+using SkiaSharp;
+using Vendrake.BenchBoard;
+using Vendrake.Desktop.Rendering;
+using Vendrake.Desktop.Rendering.Strokes;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Services;
+
+namespace Vendrake.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Drawing the board's world and labels again allocates nothing once their images are made:
+/// markers, badges, range circles, the picture, the strokes' layer and the labels, while the
+/// board keeps still and while it pans.
+/// </summary>
+public sealed class WorldDrawAllocationTests
+{
+    private const int MeasuredFrames = 30;
+
+    [Theory]
+    [InlineData(BoardStep.MoveIdle)]
+    [InlineData(BoardStep.MovePan)]
+    public async Task Draw_SteadyBoard_AllocatesNothing(BoardStep step)
+    {
+        var (fonts, art) = DesktopArt.Prepare(false);
+        await art.Markers.Draw(fonts, new MemoryLog());
+        art.Markers.ApplyArrived();
+        using var heavy = HeavyBoard.Build(new HeavyBoardOptions
+        {
+            PictureWidth = 800,
+            PictureHeight = 600,
+            Markers = 90,
+            SpellsWithRange = 6,
+            Strokes = 30,
+            PointsPerStroke = 200,
+            Labels = 20,
+            Arrows = 20,
+            History = 300,
+            Art = art,
+            TextMeasure = fonts,
+            Picture = (width, height) => new Texture(width, height, Picture(width, height)),
+        });
+        var driver = BoardStepDriver.Enter(heavy, step);
+        var scene = heavy.Host.Scene;
+        var strokes = new StrokeLayer(() => { });
+        using var images = new ImageCache();
+        var world = new WorldPass(images, new WorldTextPass(fonts), strokes);
+        var labels = new LabelPass(fonts);
+        using var surface = SKSurface.Create(new SKImageInfo(heavy.Options.Width, heavy.Options.Height));
+        void Frame()
+        {
+            driver.Next();
+            world.Draw(surface.Canvas, scene, null);
+            labels.Draw(surface.Canvas, scene);
+        }
+
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        do
+        {
+            Frame();
+            Thread.Sleep(5);
+        }
+        while (!strokes.IsSettled && DateTime.UtcNow < deadline);
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            Frame();
+        }
+
+        var drawn = labels.Drawn;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            Frame();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(strokes.IsSettled, "The strokes' layer never settled.");
+        Assert.True(strokes.Held > 0, "The strokes' layer holds no stroke.");
+        Assert.Equal(drawn, labels.Drawn);
+        Assert.Equal(0, allocated);
+        strokes.Dispose();
+        labels.Dispose();
+    }
+
+    private static SKImage Picture(int width, int height)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        surface.Canvas.Clear(new SKColor(90, 140, 60));
+        return surface.Snapshot();
+    }
+}
