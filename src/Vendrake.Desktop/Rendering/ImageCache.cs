@@ -152,6 +152,14 @@ internal sealed class ImageCache : IDisposable
             }
         }
 
+        foreach (var texture in tiled.Keys)
+        {
+            if (texture.IsDisposed)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 }
