@@ -200,12 +200,14 @@ public sealed class BoardMonkey
     }
 
     /// <summary>A short tap, or a drag, on a marker, label or arrow where it shows, as a user aims at one to edit or move it.</summary>
-    private string TouchObject()
+    /// <param name="made">Only the newest object of this list, as a user goes back to what they just made.</param>
+    private string TouchObject(List<SceneObject>? made = null)
     {
         var board = harness.Board;
         // Those that show on the board part of the screen, by kind first, so that the many markers
         // do not crowd out the few arrows.
-        var kinds = new[] { board.characterList, board.textList, board.arrowList }
+        var lists = made is { Count: > 0 } ? [made[^1..]] : new[] { board.characterList, board.textList, board.arrowList };
+        var kinds = lists
             .Select(list => list.Select(o => (Object: o, At: PickPoint(o))).Where(o => o.At is { } at && OnBoard(at)).ToList())
             .Where(shown => shown.Count > 0)
             .ToList();
@@ -305,8 +307,38 @@ public sealed class BoardMonkey
             return $"tool {tool} not reachable";
         }
 
-        var sent = $"tool {tool}, then {Gesture()}";
-        return random.Next(2) == 0 ? $"{sent}, then {TouchObject()}" : sent;
+        // The panel slides shut before the finger goes to the board.
+        harness.Wait(0.25f);
+        var sent = $"tool {tool}, then {(random.Next(2) == 0 ? Gesture() : BoardDrag())}";
+        var made = tool switch
+        {
+            "OnArrowButtonClicked" => harness.Board.arrowList,
+            "OnTextButtonClicked" => harness.Board.textList,
+            _ => null,
+        };
+        return random.Next(2) == 0 ? $"{sent}, then {TouchObject(made)}" : sent;
+    }
+
+    /// <summary>One finger dragged across the board part of the screen, as a user drags out an arrow.</summary>
+    private string BoardDrag()
+    {
+        LiftAll();
+        var screen = harness.Host.Scene.Screen;
+        var at = new Vector2(random.Next((int)harness.Board.maxX), random.Next(screen.Height));
+        var finger = 3000L + random.Next(1000);
+        harness.Host.Send(new InputEvent.FingerDown(finger, at));
+        harness.Host.Frame();
+        var moves = random.Next(1, 10);
+        for (var m = 0; m < moves; m++)
+        {
+            at += new Vector2(random.Next(-30, 31), random.Next(-30, 31));
+            harness.Host.Send(new InputEvent.FingerMoved(finger, at));
+            harness.Host.Frame();
+        }
+
+        harness.Host.Send(new InputEvent.FingerUp(finger, at));
+        harness.Host.Frame();
+        return $"board drag of {moves} moves to {at}";
     }
 
     /// <summary>A file dropped on the window: a picture, a plan, or something that is neither.</summary>
@@ -336,6 +368,13 @@ public sealed class BoardMonkey
             }
 
             return TryClick("OnDeleteOKButtonClicked") ? "plan ended" : "exit asked, no confirmation shown";
+        }
+
+        if (random.Next(4) == 0 && answers.SavedPlan() is { } saved)
+        {
+            harness.Host.Send(new InputEvent.FileDropped(saved));
+            harness.Host.Frame(2);
+            return $"dropped the saved plan {saved}, then {answers.AnswerAll()}";
         }
 
         if (!TryClick("OnLoadPictureCliced") || !harness.Gallery.IsOpen || harness.Gallery.Pictures.Count == 0)

@@ -78,14 +78,27 @@ public sealed class MonkeyAnswers(BoardHarness harness, Random random, IReadOnly
     /// <summary>A file the user could pick or drop: a listed picture, a plan saved before, or a hostile one.</summary>
     public string AnyFile()
     {
-        var saved = Directory.Exists(harness.Plans.Folder) ? Directory.GetFiles(harness.Plans.Folder, "*" + PlanFile.Extension) : [];
-        Array.Sort(saved, StringComparer.Ordinal);
+        var saved = SavedPlans();
         return random.Next(5) switch
         {
             < 2 when saved.Length > 0 => saved[random.Next(saved.Length)],
             < 3 => hostileFiles[random.Next(hostileFiles.Count)],
             _ => harness.Library.Pictures[random.Next(harness.Library.Pictures.Count)],
         };
+    }
+
+    /// <summary>A plan saved before, or null when none was.</summary>
+    public string? SavedPlan()
+    {
+        var saved = SavedPlans();
+        return saved.Length > 0 ? saved[random.Next(saved.Length)] : null;
+    }
+
+    private string[] SavedPlans()
+    {
+        var saved = Directory.Exists(harness.Plans.Folder) ? Directory.GetFiles(harness.Plans.Folder, "*" + PlanFile.Extension) : [];
+        Array.Sort(saved, StringComparer.Ordinal);
+        return saved;
     }
 
     /// <summary>
