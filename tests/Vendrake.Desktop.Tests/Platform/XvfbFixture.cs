@@ -111,7 +111,9 @@ public sealed class XvfbFixture : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { $":{number}", "-screen", "0", "2600x1500x24", "-nolisten", "tcp", "-fbdir", screenDirectory })
+        // Without -noreset the server resets whenever its last client goes, and a window opened
+        // during the reset finds no display: one test in a few runs failed with "x11 not available".
+        foreach (var argument in new[] { $":{number}", "-screen", "0", "2600x1500x24", "-nolisten", "tcp", "-noreset", "-fbdir", screenDirectory })
         {
             info.ArgumentList.Add(argument);
         }
