@@ -39,6 +39,31 @@ public sealed class Canvas : Component
     /// <summary>Draw order among canvases; higher draws later.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// The scene's shown canvases in draw order, into <paramref name="into"/> (cleared first): by
+    /// sort order, equal orders as they were added. A list the caller keeps makes this allocate nothing.
+    /// </summary>
+    public static void ShownInDrawOrder(Scene scene, List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var canvas in scene.ComponentsOf<Canvas>())
+        {
+            if (!canvas.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            // Insertion keeps canvases of equal order as they were added, as a stable sort does.
+            var at = into.Count;
+            while (at > 0 && into[at - 1].SortOrder > canvas.SortOrder)
+            {
+                at--;
+            }
+
+            into.Insert(at, canvas);
+        }
+    }
+
     /// <summary>The canvas a widget is drawn on: the nearest one at or above it.</summary>
     public static Canvas? Of(SceneObject node)
     {

@@ -400,27 +400,10 @@ public sealed class EventSystem(Scene scene)
         }
     }
 
-    /// <summary>The shown canvases by sort order, equal orders as added; the list is the caller's to clear.</summary>
+    /// <summary>The shown canvases in draw order; the list is the caller's to clear.</summary>
     private List<Canvas> ShownCanvases()
     {
-        ordered.Clear();
-        foreach (var canvas in scene.ComponentsOf<Canvas>())
-        {
-            if (!canvas.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            // Insertion keeps canvases of equal order as they were added, as a stable sort does.
-            var at = ordered.Count;
-            while (at > 0 && ordered[at - 1].SortOrder > canvas.SortOrder)
-            {
-                at--;
-            }
-
-            ordered.Insert(at, canvas);
-        }
-
+        Canvas.ShownInDrawOrder(scene, ordered);
         return ordered;
     }
 }

@@ -35,23 +35,7 @@ internal sealed class WidgetCollector(FontSet fonts, ImageCache images, EventSys
     /// <summary>The shown canvases by sort order; equal orders keep the order they were added in.</summary>
     private List<Canvas> SortedCanvases(EngineScene scene)
     {
-        canvases.Clear();
-        foreach (var canvas in scene.ComponentsOf<Canvas>())
-        {
-            if (!canvas.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var at = canvases.Count;
-            while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder)
-            {
-                at--;
-            }
-
-            canvases.Insert(at, canvas);
-        }
-
+        Canvas.ShownInDrawOrder(scene, canvases);
         return canvases;
     }
 
