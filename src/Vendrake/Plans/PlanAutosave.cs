@@ -152,7 +152,7 @@ public sealed class PlanAutosave(PlanWorker worker, string dataDirectory, IClock
         if (!failureTold)
         {
             failureTold = true;
-            banner.Show(texts.NotAutosaved, error is FileNotFoundException or DirectoryNotFoundException ? texts.PictureGone + error.Message : error?.Message ?? "");
+            banner.Show(texts.NotAutosaved, texts.Reason(error));
         }
     }
 

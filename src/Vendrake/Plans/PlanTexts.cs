@@ -25,6 +25,18 @@ public sealed record PlanTexts(bool japanese)
 
     public string PictureGone => japanese ? "画像のファイルが読めません: " : "The picture's file cannot be read: ";
 
+    public string PictureTooLarge => japanese
+        ? $"画像のファイルが大きすぎて作戦に入れられません（{PlanLimits.PictureBytes / (1024 * 1024)} MBまで）。"
+        : $"The picture's file is too large to keep in a plan (at most {PlanLimits.PictureBytes / (1024 * 1024)} MB).";
+
+    /// <summary>Why a save, an autosave or the keeping of an ended plan failed, for the banner.</summary>
+    public string Reason(Exception? error) => error switch
+    {
+        FileNotFoundException or DirectoryNotFoundException => PictureGone + error.Message,
+        PlanFileException { Problem: PlanProblem.TooLarge } => PictureTooLarge,
+        _ => error?.Message ?? "",
+    };
+
     public string Problem(PlanProblem problem) => (problem, japanese) switch
     {
         (PlanProblem.NotAPlan, false) => "This file is not a plan file, or it is damaged.",

@@ -109,7 +109,7 @@ public sealed partial class PlansController
 
         var error = ending.Exception?.InnerException;
         log.Error("The ended plan could not be kept: " + error?.Message);
-        banner.Show(texts.NotKept, error is FileNotFoundException or DirectoryNotFoundException ? texts.PictureGone + error.Message : error?.Message ?? "");
+        banner.Show(texts.NotKept, texts.Reason(error));
     }
 
     /// <summary>The board as it is now, with the read of its picture's file.</summary>

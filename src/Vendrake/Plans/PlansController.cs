@@ -227,7 +227,7 @@ public sealed partial class PlansController(
         {
             var error = save.Exception?.InnerException;
             log.Error("The plan could not be saved: " + error?.Message);
-            banner.Show(texts.NotSaved, error is FileNotFoundException or DirectoryNotFoundException ? texts.PictureGone + error.Message : error?.Message ?? "");
+            banner.Show(texts.NotSaved, texts.Reason(error));
         }
 
         SceneObject.Scene.MarkChanged();

@@ -1,5 +1,6 @@
 using Vendrake.Engine.Input;
 using Vendrake.Engine.UI;
+using Vendrake.Plans;
 using Vendrake.Tests.Harness;
 using Vendrake.Tests.Markers;
 
@@ -54,6 +55,26 @@ public sealed class PlanSaveControlsTests
         var (title, body) = Assert.Single(harness.Built.banner.Notices);
         Assert.Equal("The plan could not be saved", title);
         Assert.StartsWith("The picture's file cannot be read: ", body);
+        Assert.False(Directory.Exists(harness.Plans.Folder) && Directory.GetFiles(harness.Plans.Folder).Length > 0);
+    }
+
+    [Fact]
+    public void Save_OfAPictureTooLargeForAPlan_SaysSo_AndLeavesNoFileThatCouldNotBeOpened()
+    {
+        using var harness = PlanSteps.PlanningBoard();
+
+        // Sparse: the size is checked before a byte is read.
+        using (var picture = File.OpenWrite(harness.Picker.ShownPath!))
+        {
+            picture.SetLength(PlanLimits.PictureBytes + 1L);
+        }
+
+        harness.Plans.OnSavePlanClicked();
+        harness.FramesUntil(() => !harness.Plans.Busy, "the save");
+
+        var (title, body) = Assert.Single(harness.Built.banner.Notices);
+        Assert.Equal("The plan could not be saved", title);
+        Assert.Equal("The picture's file is too large to keep in a plan (at most 64 MB).", body);
         Assert.False(Directory.Exists(harness.Plans.Folder) && Directory.GetFiles(harness.Plans.Folder).Length > 0);
     }
 
