@@ -100,12 +100,7 @@ public sealed partial class GraphicControllerScript
         planEnding?.Invoke();
         backgroundImage.sprite = startPicture;
         backgroundImage.Transform.LocalScale = Vector3.One;
-        actionDatas.Clear();
-        redoSteps.Clear();
-        DestroyAll(drawLines);
-        DestroyAll(characterList);
-        DestroyAll(textList);
-        DestroyAll(arrowList);
+        ClearBoard();
         SetPlanningChrome(false);
         loadPictureButton.SetActive(true);
         currentMode = MODE.NoMode;
@@ -138,6 +133,17 @@ public sealed partial class GraphicControllerScript
         slidePanel.SetActive(shown);
         menuColumn.SetActive(shown);
         repeatButtonHolder.SetActive(shown);
+    }
+
+    /// <summary>Every board object and the undo and redo history go.</summary>
+    private void ClearBoard()
+    {
+        actionDatas.Clear();
+        redoSteps.Clear();
+        DestroyAll(drawLines);
+        DestroyAll(characterList);
+        DestroyAll(textList);
+        DestroyAll(arrowList);
     }
 
     private void DestroyAll(List<Engine.Scenes.SceneObject> list)

@@ -72,12 +72,7 @@ public sealed partial class GraphicControllerScript
             throw;
         }
 
-        actionDatas.Clear();
-        redoSteps.Clear();
-        DestroyAll(drawLines);
-        DestroyAll(characterList);
-        DestroyAll(textList);
-        DestroyAll(arrowList);
+        ClearBoard();
         showPicture();
         obj.LocalScale = new Vector3(plan.picture.scale[0], plan.picture.scale[1], obj.LocalScale.Z);
         characterList = restored[PlanTarget.Markers];
