@@ -31,6 +31,14 @@ internal static class AppProcess
             info.ArgumentList.Add(argument);
         }
 
+        SetEnvironment(info, environment);
+
+        return info;
+    }
+
+    /// <summary>Sets the variables given, and removes those whose value is null.</summary>
+    public static void SetEnvironment(ProcessStartInfo info, IReadOnlyDictionary<string, string?> environment)
+    {
         foreach (var (name, value) in environment)
         {
             if (value == null)
@@ -42,8 +50,6 @@ internal static class AppProcess
                 info.Environment[name] = value;
             }
         }
-
-        return info;
     }
 
     /// <summary>Runs the app to its end; fails the test if it is still running after the time given.</summary>

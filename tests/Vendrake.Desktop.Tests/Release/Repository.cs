@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vendrake.Desktop.Tests.Hosting;
 
 namespace Vendrake.Desktop.Tests.Release;
 
@@ -25,17 +26,7 @@ internal static class Repository
             info.ArgumentList.Add(argument);
         }
 
-        foreach (var (name, value) in environment)
-        {
-            if (value == null)
-            {
-                info.Environment.Remove(name);
-            }
-            else
-            {
-                info.Environment[name] = value;
-            }
-        }
+        AppProcess.SetEnvironment(info, environment);
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {script}.");
         var error = process.StandardError.ReadToEndAsync();
