@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using SkiaSharp;
 using Vendrake.Desktop.Platform;
+using Vendrake.Desktop.Rendering.Atlas;
 
 namespace Vendrake.Frames;
 
 /// <summary>
 /// What the heavy board's many small pictures cost by the way they are drawn: 600 pictures of
 /// 256 × 256 drawn at 64 px over the window, each its own texture and draw, against the same
-/// pictures packed in one texture and drawn in one atlas draw. Medians of 200 frames each.
+/// pictures packed in one texture and drawn as one tinted mesh (as the board's batches are) or in
+/// one atlas draw. Medians of 200 frames each.
 /// </summary>
 internal static class SpriteDrawProbe
 {
@@ -37,12 +39,44 @@ internal static class SpriteDrawProbe
             }
         });
         var batched = Median(surfaces, canvas => canvas.DrawAtlas(atlas, sources, transforms, sampling, paint));
+        var (positions, texs, colors, indices) = Mesh(places, sources);
+        using var meshPaint = new SKPaint { Shader = atlas.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling) };
+        var mesh = Median(surfaces, canvas => NativeVertices.DrawModulated(canvas, positions, texs, colors, indices, meshPaint));
         var cleared = Median(surfaces, _ => { });
-        Console.WriteLine($"{Sprites} pictures at {Shown:0} px: {separate:0.00} ms as a draw each from its own texture, {batched:0.00} ms as one atlas draw; a cleared frame {cleared:0.00} ms");
+        Console.WriteLine(
+            $"{Sprites} pictures at {Shown:0} px: {separate:0.00} ms as a draw each from its own texture, {mesh:0.00} ms as one tinted mesh from one texture, "
+            + $"{batched:0.00} ms as one atlas draw; a cleared frame {cleared:0.00} ms");
         foreach (var picture in pictures)
         {
             picture.Dispose();
         }
+    }
+
+    /// <summary>Two triangles a picture, each corner white, as the board's batches give them.</summary>
+    private static (SKPoint[] Positions, SKPoint[] Texs, SKColor[] Colors, ushort[] Indices) Mesh(SKPoint[] places, SKRect[] sources)
+    {
+        var positions = new SKPoint[Sprites * 4];
+        var texs = new SKPoint[Sprites * 4];
+        var indices = new ushort[Sprites * 6];
+        for (var i = 0; i < Sprites; i++)
+        {
+            var (r, t) = (SKRect.Create(places[i].X, places[i].Y, Shown, Shown), sources[i]);
+            positions.AsSpan(i * 4, 4).SetCorners(r);
+            texs.AsSpan(i * 4, 4).SetCorners(t);
+            var corner = (ushort)(i * 4);
+            ushort[] quad = [corner, (ushort)(corner + 1), (ushort)(corner + 2), corner, (ushort)(corner + 2), (ushort)(corner + 3)];
+            quad.CopyTo(indices, i * 6);
+        }
+
+        return (positions, texs, Enumerable.Repeat(SKColors.White, Sprites * 4).ToArray(), indices);
+    }
+
+    private static void SetCorners(this Span<SKPoint> corners, SKRect r)
+    {
+        corners[0] = new SKPoint(r.Left, r.Top);
+        corners[1] = new SKPoint(r.Right, r.Top);
+        corners[2] = new SKPoint(r.Right, r.Bottom);
+        corners[3] = new SKPoint(r.Left, r.Bottom);
     }
 
     private static double Median(SkiaSurfaceProvider surfaces, Action<SKCanvas> draw)

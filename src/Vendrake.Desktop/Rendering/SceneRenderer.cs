@@ -12,6 +12,7 @@ namespace Vendrake.Desktop.Rendering;
 internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext? gpu, Action? wake = null, bool cachedStrokes = true) : IDisposable
 {
     private readonly ImageCache images = new();
+    private Atlas.SpriteAtlas? atlas;
     private readonly StrokeLayer strokes = new(wake ?? (() => { }), cachedStrokes);
     private WorldPass? world;
     private LabelPass? labels;
@@ -20,7 +21,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     public void Draw(SKCanvas canvas, EngineScene scene)
     {
         images.Release();
-        world ??= new WorldPass(images, new WorldTextPass(fonts), strokes);
+        world ??= new WorldPass(images, new WorldTextPass(fonts), strokes, atlas ??= new Atlas.SpriteAtlas(images));
         labels ??= new LabelPass(fonts);
         widgets ??= new CanvasPass(fonts, images, events);
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
@@ -42,6 +43,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         strokes.Dispose();
         labels?.Dispose();
         widgets?.Dispose();
+        atlas?.Dispose();
         images.Dispose();
     }
 

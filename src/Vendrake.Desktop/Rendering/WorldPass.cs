@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Vendrake.Desktop.Rendering.Atlas;
 using Vendrake.Desktop.Rendering.Strokes;
 using Vendrake.Engine.Rendering;
 
@@ -9,9 +10,11 @@ namespace Vendrake.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through the main camera: sprites farthest first, the strokes over those on or
-/// behind the board plane and under the markers in front of it, then texts.
+/// behind the board plane and under the markers in front of it, then texts. On the GPU, runs of
+/// small pictures come from the atlas in one draw each: hundreds of draws of their own cost
+/// llvmpipe more than their pixels do.
 /// </summary>
-internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLayer strokes)
+internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLayer strokes, SpriteAtlas atlas)
 {
     /// <summary>The board plane, where strokes lie.</summary>
     private const float BoardPlane = 0f;
@@ -24,6 +27,7 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
     // Kept from frame to frame, so that a frame sorts and draws without allocating.
     private readonly FarthestFirst<SpriteRenderer> sprites = new();
     private readonly List<LineRenderer> lines = [];
+    private readonly QuadBatch batch = new();
 
     public void Draw(SKCanvas canvas, EngineScene scene, GRContext? gpu)
     {
@@ -34,6 +38,15 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
 
         var height = scene.Screen.Height;
         CollectSprites(scene);
+        if (gpu != null)
+        {
+            // Before any draw from the pages: a page drawn into under a held snapshot is copied whole.
+            for (var i = 0; i < sprites.Count; i++)
+            {
+                atlas.Prepare(sprites[i].sprite!.texture, gpu);
+            }
+        }
+
         var nearer = 0;
         for (; nearer < sprites.Count && sprites.DepthAt(nearer) >= BoardPlane; nearer++)
         {
@@ -49,12 +62,14 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
             }
         }
 
+        batch.Flush(canvas);
         strokes.Draw(canvas, camera, scene.Screen.Width, height, lines, gpu);
         for (var i = nearer; i < sprites.Count; i++)
         {
             DrawSprite(canvas, camera, sprites[i], height, gpu);
         }
 
+        batch.Flush(canvas);
         sprites.Clear();
         lines.Clear();
         texts.Draw(canvas, scene, camera);
@@ -78,11 +93,6 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
     private void DrawSprite(SKCanvas canvas, Camera camera, SpriteRenderer renderer, int height, GRContext? gpu)
     {
         var sprite = renderer.sprite!;
-        if (images.Get(sprite.texture, gpu) is not { } image)
-        {
-            return;
-        }
-
         var slices = renderer.Slices();
         var eye = camera.Transform.Position.Z;
         for (var i = 0; i < slices.Count; i++)
@@ -97,6 +107,27 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
             }
         }
 
+        if (gpu != null && atlas.TryFind(sprite.texture, out var page, out var place))
+        {
+            var tint = SkiaColor.From(renderer.color);
+            for (var i = 0; i < slices.Count; i++)
+            {
+                var corners = slices[i].corners;
+                batch.Add(
+                    canvas, page, ToCanvas(camera, corners[3], height), ToCanvas(camera, corners[2], height),
+                    ToCanvas(camera, corners[1], height), ToCanvas(camera, corners[0], height), OnPage(slices[i].source, place, sprite.texture.height), tint);
+            }
+
+            return;
+        }
+
+        if (images.Get(sprite.texture, gpu) is not { } image)
+        {
+            return;
+        }
+
+        // What comes from the pages before this picture goes under it.
+        batch.Flush(canvas);
         var paint = tints.Paint(renderer.color);
         for (var i = 0; i < slices.Count; i++)
         {
@@ -114,6 +145,13 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         canvas.ClipRect(clip);
         images.Draw(canvas, texture, image, gpu, gpu == null ? RasterSampling : GpuSampling, paint);
         canvas.Restore();
+    }
+
+    /// <summary>A part of a sprite's pixels (rows counted from the bottom) in its page's pixels.</summary>
+    private static SKRect OnPage(PixelRect source, SKRectI place, int textureHeight)
+    {
+        var top = place.Top + textureHeight - source.y - source.height;
+        return SKRect.Create(place.Left + source.x, top, source.width, source.height);
     }
 
     /// <summary>A world point in canvas pixels, origin at the top left.</summary>

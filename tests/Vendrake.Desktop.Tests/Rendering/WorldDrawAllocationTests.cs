@@ -1,7 +1,10 @@
 using SkiaSharp;
 using Vendrake.BenchBoard;
+using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering;
+using Vendrake.Desktop.Rendering.Atlas;
 using Vendrake.Desktop.Rendering.Strokes;
+using Vendrake.Desktop.Tests.Platform;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Services;
 
@@ -10,16 +13,19 @@ namespace Vendrake.Desktop.Tests.Rendering;
 /// <summary>
 /// Drawing the board's world and labels again allocates nothing once their images are made:
 /// markers, badges, range circles, the picture, the strokes' layer and the labels, while the
-/// board keeps still and while it pans.
+/// board keeps still and while it pans; in software and on the GPU, where small pictures are
+/// drawn in batches.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class WorldDrawAllocationTests
 {
     private const int MeasuredFrames = 30;
 
     [Theory]
-    [InlineData(BoardStep.MoveIdle)]
-    [InlineData(BoardStep.MovePan)]
-    public async Task Draw_SteadyBoard_AllocatesNothing(BoardStep step)
+    [InlineData(BoardStep.MoveIdle, false)]
+    [InlineData(BoardStep.MovePan, false)]
+    [InlineData(BoardStep.MovePan, true)]
+    public async Task Draw_SteadyBoard_AllocatesNothing(BoardStep step, bool gl)
     {
         var (fonts, art) = DesktopArt.Prepare(false);
         await art.Markers.Draw(fonts, new MemoryLog());
@@ -42,15 +48,22 @@ public sealed class WorldDrawAllocationTests
         var driver = BoardStepDriver.Enter(heavy, step);
         var scene = heavy.Host.Scene;
         var strokes = new StrokeLayer(() => { });
+        using var window = gl ? new SdlWindow(heavy.Options.Width, heavy.Options.Height) : null;
+        using var skia = window == null ? null : SkiaSurfaceProvider.Create(window);
+        var gpu = skia?.GrContext;
+        Assert.Equal(gl, gpu != null);
         using var images = new ImageCache();
-        var world = new WorldPass(images, new WorldTextPass(fonts), strokes);
+        using var atlas = new SpriteAtlas(images);
+        var world = new WorldPass(images, new WorldTextPass(fonts), strokes, atlas);
         var labels = new LabelPass(fonts);
         using var surface = SKSurface.Create(new SKImageInfo(heavy.Options.Width, heavy.Options.Height));
         void Frame()
         {
             driver.Next();
-            world.Draw(surface.Canvas, scene, null);
-            labels.Draw(surface.Canvas, scene);
+            var canvas = skia?.BeginFrame() ?? surface.Canvas;
+            world.Draw(canvas, scene, gpu);
+            labels.Draw(canvas, scene);
+            skia?.Present();
         }
 
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);

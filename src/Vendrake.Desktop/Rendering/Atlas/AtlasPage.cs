@@ -1,0 +1,80 @@
+using SkiaSharp;
+
+namespace Vendrake.Desktop.Rendering.Atlas;
+
+/// <summary>
+/// One GPU texture holding many small pictures, with smaller levels for pictures shown small, and
+/// the paint that draws from it. Pictures go in between frames' draws from it: a snapshot still
+/// held while the page is drawn into would have the whole page copied.
+/// </summary>
+internal sealed class AtlasPage(SKSurface surface, int width, int height) : IDisposable
+{
+    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+    private readonly ShelfPacker packer = new(width, height);
+    private readonly SKPaint paint = new();
+    private SKImage? snapshot;
+
+    /// <summary>Pictures went in since the paint's snapshot was taken.</summary>
+    public bool Changed { get; private set; } = true;
+
+    public static AtlasPage? Create(GRContext gpu, int width, int height)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var surface = SKSurface.Create(gpu, true, info, 0, GRSurfaceOrigin.TopLeft, null, shouldCreateWithMips: true);
+        if (surface == null)
+        {
+            return null;
+        }
+
+        surface.Canvas.Clear(SKColors.Transparent);
+        return new AtlasPage(surface, width, height);
+    }
+
+    /// <summary>Draws the picture into a free place, <paramref name="gutter"/> clear pixels around it; its pixels' place, or null when full.</summary>
+    public SKRectI? Add(SKImage picture, int gutter)
+    {
+        if (packer.Place(picture.Width + (2 * gutter), picture.Height + (2 * gutter)) is not { } cell)
+        {
+            return null;
+        }
+
+        LetGoOfSnapshot();
+        var place = SKRectI.Create(cell.Left + gutter, cell.Top + gutter, picture.Width, picture.Height);
+        using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+        surface.Canvas.DrawImage(picture, place.Left, place.Top, copy);
+        Changed = true;
+        return place;
+    }
+
+    /// <summary>The paint whose shader samples the page in its own pixels, as it is now.</summary>
+    public SKPaint Paint()
+    {
+        if (Changed)
+        {
+            LetGoOfSnapshot();
+            snapshot = surface.Snapshot();
+            paint.Shader = snapshot.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling);
+            Changed = false;
+        }
+
+        return paint;
+    }
+
+    public void Dispose()
+    {
+        LetGoOfSnapshot();
+        paint.Dispose();
+        surface.Dispose();
+    }
+
+    private void LetGoOfSnapshot()
+    {
+        var shader = paint.Shader;
+        paint.Shader = null;
+        shader?.Dispose();
+        snapshot?.Dispose();
+        snapshot = null;
+        Changed = true;
+    }
+}
