@@ -12,7 +12,8 @@ namespace Vendrake.Desktop.Rendering;
 internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext? gpu, Action? wake = null, bool cachedStrokes = true) : IDisposable
 {
     private readonly ImageCache images = new();
-    private Atlas.SpriteAtlas? atlas;
+    private readonly Atlas.PictureAtlas spritePages = new(4096, 2048, mipmapped: true);
+    private readonly Atlas.PictureAtlas textPages = new(1024, 1024, mipmapped: false);
     private readonly StrokeLayer strokes = new(wake ?? (() => { }), cachedStrokes);
     private WorldPass? world;
     private LabelPass? labels;
@@ -21,7 +22,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     public void Draw(SKCanvas canvas, EngineScene scene)
     {
         images.Release();
-        world ??= new WorldPass(images, new WorldTextPass(fonts), strokes, atlas ??= new Atlas.SpriteAtlas(images));
+        world ??= new WorldPass(images, new WorldTextPass(fonts, textPages), strokes, spritePages);
         labels ??= new LabelPass(fonts);
         widgets ??= new CanvasPass(fonts, images, events);
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
@@ -43,7 +44,8 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         strokes.Dispose();
         labels?.Dispose();
         widgets?.Dispose();
-        atlas?.Dispose();
+        spritePages.Dispose();
+        textPages.Dispose();
         images.Dispose();
     }
 

@@ -14,8 +14,11 @@ namespace Vendrake.Desktop.Rendering;
 /// small pictures come from the atlas in one draw each: hundreds of draws of their own cost
 /// llvmpipe more than their pixels do.
 /// </summary>
-internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLayer strokes, SpriteAtlas atlas)
+internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLayer strokes, PictureAtlas atlas)
 {
+    /// <summary>Pictures with no side longer than this go on the atlas's pages.</summary>
+    private const int LargestBatchedSide = 256;
+
     /// <summary>The board plane, where strokes lie.</summary>
     private const float BoardPlane = 0f;
 
@@ -40,11 +43,7 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         CollectSprites(scene);
         if (gpu != null)
         {
-            // Before any draw from the pages: a page drawn into under a held snapshot is copied whole.
-            for (var i = 0; i < sprites.Count; i++)
-            {
-                atlas.Prepare(sprites[i].sprite!.texture, gpu);
-            }
+            PrepareAtlas(gpu);
         }
 
         var nearer = 0;
@@ -72,7 +71,27 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         batch.Flush(canvas);
         sprites.Clear();
         lines.Clear();
-        texts.Draw(canvas, scene, camera);
+        texts.Draw(canvas, scene, camera, gpu);
+    }
+
+    /// <summary>
+    /// Small pictures that keep their pixels: one that lets them go once on the GPU keeps its own
+    /// GPU copy, which is all that is left of it for whatever else draws it.
+    /// </summary>
+    private static bool Batched(Texture texture) =>
+        texture.KeepsPixels && !texture.IsDisposed && texture.width <= LargestBatchedSide && texture.height <= LargestBatchedSide;
+
+    /// <summary>Puts the frame's small pictures on the atlas's pages, before any draw from them.</summary>
+    private void PrepareAtlas(GRContext gpu)
+    {
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var texture = sprites[i].sprite!.texture;
+            if (Batched(texture) && !atlas.Holds(texture, texture.Revision) && (texture.Native as SKImage ?? images.Get(texture, gpu)) is { } picture)
+            {
+                atlas.Prepare(texture, texture.Revision, picture, gpu);
+            }
+        }
     }
 
     /// <summary>The shown sprites farthest first, by sorting order among equal depths, then in the order they were added.</summary>
@@ -107,7 +126,7 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
             }
         }
 
-        if (gpu != null && atlas.TryFind(sprite.texture, out var page, out var place))
+        if (gpu != null && Batched(sprite.texture) && atlas.TryFind(sprite.texture, sprite.texture.Revision, out var page, out var place))
         {
             var tint = SkiaColor.From(renderer.color);
             for (var i = 0; i < slices.Count; i++)

@@ -1,5 +1,7 @@
+using System.Numerics;
 using SkiaSharp;
 using Vendrake.Desktop.Platform;
+using Vendrake.Desktop.Rendering.Atlas;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 
@@ -11,9 +13,10 @@ namespace Vendrake.Desktop.Rendering;
 /// Texts that sit in the world rather than on a canvas (a marker's count badge): centred on
 /// their object, <see cref="Text.fontSize"/> world units high times the object's world scale.
 /// Drawn after the sprites, so that a badge is never hidden under a newer marker. Each text is
-/// drawn once per pixel size into an image that later frames reuse. Labels have a pass of their own.
+/// drawn once per pixel size into an image that later frames reuse; on the GPU those images come
+/// from the atlas's pages, all of a frame's in one draw. Labels have a pass of their own.
 /// </summary>
-internal sealed class WorldTextPass(FontSet fonts)
+internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
 {
     /// <summary>Below this many pixels a text could not be read, so it is not drawn.</summary>
     private const float SmallestPixels = 4f;
@@ -23,10 +26,12 @@ internal sealed class WorldTextPass(FontSet fonts)
 
     private readonly Dictionary<(string Text, int Size, bool Bold, Color Color), SKImage?> images = [];
 
-    /// <summary>The frame's texts; kept from frame to frame.</summary>
+    /// <summary>The frame's texts, and the images to draw with their places; kept from frame to frame.</summary>
     private readonly FarthestFirst<Text> texts = new();
+    private readonly List<(SKImage Image, float X, float Y)> shown = [];
+    private readonly QuadBatch batch = new();
 
-    public void Draw(SKCanvas canvas, EngineScene scene, Camera camera)
+    public void Draw(SKCanvas canvas, EngineScene scene, Camera camera, GRContext? gpu)
     {
         var height = scene.Screen.Height;
         texts.Clear();
@@ -55,9 +60,31 @@ internal sealed class WorldTextPass(FontSet fonts)
                 continue;
             }
 
+            // On whole pixels, where the image's pixels fall on the canvas's: as sharp as drawn straight.
             var screen = camera.WorldToScreenPoint(at);
-            canvas.DrawImage(image, screen.X - (image.Width / 2f), height - screen.Y - (image.Height / 2f));
+            shown.Add((image, MathF.Round(screen.X - (image.Width / 2f)), MathF.Round(height - screen.Y - (image.Height / 2f))));
+            if (gpu != null)
+            {
+                atlas.Prepare(image, 0, image, gpu);
+            }
         }
+
+        foreach (var (image, x, y) in shown)
+        {
+            if (gpu != null && atlas.TryFind(image, 0, out var page, out var place))
+            {
+                var (right, bottom) = (x + image.Width, y + image.Height);
+                batch.Add(canvas, page, new Vector2(x, y), new Vector2(right, y), new Vector2(right, bottom), new Vector2(x, bottom), place, SKColors.White);
+            }
+            else
+            {
+                batch.Flush(canvas);
+                canvas.DrawImage(image, x, y);
+            }
+        }
+
+        batch.Flush(canvas);
+        shown.Clear();
     }
 
     private void Clear()

@@ -53,8 +53,9 @@ public sealed class WorldDrawAllocationTests
         var gpu = skia?.GrContext;
         Assert.Equal(gl, gpu != null);
         using var images = new ImageCache();
-        using var atlas = new SpriteAtlas(images);
-        var world = new WorldPass(images, new WorldTextPass(fonts), strokes, atlas);
+        using var spritePages = new PictureAtlas(4096, 2048, mipmapped: true);
+        using var textPages = new PictureAtlas(1024, 1024, mipmapped: false);
+        var world = new WorldPass(images, new WorldTextPass(fonts, textPages), strokes, spritePages);
         var labels = new LabelPass(fonts);
         using var surface = SKSurface.Create(new SKImageInfo(heavy.Options.Width, heavy.Options.Height));
         void Frame()

@@ -3,14 +3,12 @@ using SkiaSharp;
 namespace Vendrake.Desktop.Rendering.Atlas;
 
 /// <summary>
-/// One GPU texture holding many small pictures, with smaller levels for pictures shown small, and
-/// the paint that draws from it. Pictures go in between frames' draws from it: a snapshot still
-/// held while the page is drawn into would have the whole page copied.
+/// One GPU texture holding many small pictures, with smaller levels where pictures are shown
+/// small, and the paint that draws from it. Pictures go in between frames' draws from it: a
+/// snapshot still held while the page is drawn into would have the whole page copied.
 /// </summary>
-internal sealed class AtlasPage(SKSurface surface, int width, int height) : IDisposable
+internal sealed class AtlasPage(SKSurface surface, int width, int height, SKSamplingOptions sampling) : IDisposable
 {
-    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
-
     private readonly ShelfPacker packer = new(width, height);
     private readonly SKPaint paint = new();
     private SKImage? snapshot;
@@ -18,17 +16,18 @@ internal sealed class AtlasPage(SKSurface surface, int width, int height) : IDis
     /// <summary>Pictures went in since the paint's snapshot was taken.</summary>
     public bool Changed { get; private set; } = true;
 
-    public static AtlasPage? Create(GRContext gpu, int width, int height)
+    public static AtlasPage? Create(GRContext gpu, int width, int height, bool mipmapped)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var surface = SKSurface.Create(gpu, true, info, 0, GRSurfaceOrigin.TopLeft, null, shouldCreateWithMips: true);
+        var surface = SKSurface.Create(gpu, true, info, 0, GRSurfaceOrigin.TopLeft, null, shouldCreateWithMips: mipmapped);
         if (surface == null)
         {
             return null;
         }
 
         surface.Canvas.Clear(SKColors.Transparent);
-        return new AtlasPage(surface, width, height);
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, mipmapped ? SKMipmapMode.Linear : SKMipmapMode.None);
+        return new AtlasPage(surface, width, height, sampling);
     }
 
     /// <summary>Draws the picture into a free place, <paramref name="gutter"/> clear pixels around it; its pixels' place, or null when full.</summary>
@@ -54,7 +53,7 @@ internal sealed class AtlasPage(SKSurface surface, int width, int height) : IDis
         {
             LetGoOfSnapshot();
             snapshot = surface.Snapshot();
-            paint.Shader = snapshot.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling);
+            paint.Shader = snapshot.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling);
             Changed = false;
         }
 

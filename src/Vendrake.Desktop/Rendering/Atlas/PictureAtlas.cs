@@ -1,0 +1,92 @@
+using SkiaSharp;
+
+namespace Vendrake.Desktop.Rendering.Atlas;
+
+/// <summary>
+/// Small pictures gathered on a few GPU pages, so that a frame draws runs of them in one draw
+/// rather than one draw each. A picture goes in at its first frame and again at each new
+/// revision; pages that fill with pictures no longer shown are emptied and filled again with
+/// those still in use. Pictures go in before the frame draws from the pages: a page drawn
+/// into while a draw from it is pending is copied whole.
+/// </summary>
+internal sealed class PictureAtlas(int pageWidth, int pageHeight, bool mipmapped) : IDisposable
+{
+    private const int MostPages = 2;
+
+    private readonly Dictionary<object, (int Revision, AtlasPage Page, SKRectI Place)> placed = [];
+    private readonly List<AtlasPage> pages = [];
+
+    /// <summary>Clear pixels around each picture: with smaller levels, they keep to its own place down to an eighth of its size.</summary>
+    private int Gutter => mipmapped ? 8 : 1;
+
+    /// <summary>The picture is on a page at this revision of what it shows.</summary>
+    public bool Holds(object key, int revision) => placed.TryGetValue(key, out var known) && known.Revision == revision;
+
+    /// <summary>Puts the picture on a page as what <paramref name="key"/> shows at <paramref name="revision"/>, unless it is there.</summary>
+    public void Prepare(object key, int revision, SKImage picture, GRContext gpu)
+    {
+        if (Holds(key, revision))
+        {
+            return;
+        }
+
+        if (Add(picture, gpu) is not { } spot)
+        {
+            // Full of pictures replaced or gone: start again with those the frames still draw.
+            Clear();
+            if (Add(picture, gpu) is not { } fresh)
+            {
+                return;
+            }
+
+            spot = fresh;
+        }
+
+        placed[key] = (revision, spot.Page, spot.Place);
+    }
+
+    /// <summary>The page and the place of what <paramref name="key"/> shows at <paramref name="revision"/>; false when it is not on a page.</summary>
+    public bool TryFind(object key, int revision, out AtlasPage page, out SKRectI place)
+    {
+        if (placed.TryGetValue(key, out var known) && known.Revision == revision)
+        {
+            (page, place) = (known.Page, known.Place);
+            return true;
+        }
+
+        (page, place) = (null!, default);
+        return false;
+    }
+
+    public void Dispose() => Clear();
+
+    private (AtlasPage Page, SKRectI Place)? Add(SKImage picture, GRContext gpu)
+    {
+        foreach (var page in pages)
+        {
+            if (page.Add(picture, Gutter) is { } place)
+            {
+                return (page, place);
+            }
+        }
+
+        if (pages.Count == MostPages || AtlasPage.Create(gpu, pageWidth, pageHeight, mipmapped) is not { } added)
+        {
+            return null;
+        }
+
+        pages.Add(added);
+        return added.Add(picture, Gutter) is { } first ? (added, first) : null;
+    }
+
+    private void Clear()
+    {
+        foreach (var page in pages)
+        {
+            page.Dispose();
+        }
+
+        pages.Clear();
+        placed.Clear();
+    }
+}
