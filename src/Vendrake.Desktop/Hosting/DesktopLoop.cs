@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using SDL;
+using SkiaSharp;
 using Vendrake.Desktop.Notifications;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering;
@@ -28,7 +29,8 @@ internal sealed unsafe class DesktopLoop
     private readonly SdlInput input;
     private readonly EngineHost host;
     private readonly BoardScene built;
-    private readonly SceneRenderer renderer;
+    private SceneRenderer renderer;
+    private GRContext? rendererGpu;
     private readonly AutomationReporter? automation;
     private readonly SdlWake wake;
     private readonly DesktopArt art;
@@ -100,7 +102,8 @@ internal sealed unsafe class DesktopLoop
         host.Events.Clipboard = clipboard;
         textInput = new SdlTextInput(window);
         host.Emulator.WheelCaptured = at => built.gallery.IsOpen || host.Events.ScrollAt(at) != null;
-        renderer = new SceneRenderer(fonts, host.Events, surfaces.GrContext, () => wake.Wake());
+        rendererGpu = surfaces.GrContext;
+        renderer = new SceneRenderer(fonts, host.Events, rendererGpu, () => wake.Wake());
         host.Render = Draw;
         automation = options.Automation == null ? null : new AutomationReporter(built, options.Language, options.Automation, log);
         if (options.Picture != null)
@@ -174,7 +177,8 @@ internal sealed unsafe class DesktopLoop
                 planLoop?.Step(clock.Time);
                 RunFrame();
                 drawn++;
-                DrawMarkersOnceAPlanBegins();
+                OnceAPlanBegins();
+                FollowSurfaces();
 
                 var viewChanged = automation?.Report(host.FrameCount, woken) ?? false;
                 latency?.Reported(host.FrameCount, viewChanged);
@@ -217,9 +221,10 @@ internal sealed unsafe class DesktopLoop
     /// <summary>
     /// The start screen shows no marker: their pictures, then the player's icons over them, are
     /// made on a worker once the player goes for a plan (the gallery opens, a picture or a plan
-    /// loads), well before the palette can show.
+    /// loads), well before the palette can show. The start screen is drawn in memory; from then
+    /// on frames draw on the GPU.
     /// </summary>
-    private void DrawMarkersOnceAPlanBegins()
+    private void OnceAPlanBegins()
     {
         if (markersAsked || !(built.gallery.IsOpen || built.picker.Loading != null || built.plans?.Busy == true || built.board.IsPlanning))
         {
@@ -229,6 +234,21 @@ internal sealed unsafe class DesktopLoop
         markersAsked = true;
         art.Markers.Draw(fonts, log);
         art.Markers.LoadIconPack(options.DataDirectory, log);
+        surfaces.BeginGpuFrames();
+    }
+
+    /// <summary>A renderer for the context that frames now draw with: the frames in memory have ended, or GL refused their copy.</summary>
+    private void FollowSurfaces()
+    {
+        if (surfaces.GrContext == rendererGpu)
+        {
+            return;
+        }
+
+        renderer.Dispose();
+        rendererGpu = surfaces.GrContext;
+        renderer = new SceneRenderer(fonts, host.Events, rendererGpu, () => wake.Wake());
+        host.Scene.MarkChanged();
     }
 
     /// <summary>

@@ -2,7 +2,11 @@ using SkiaSharp;
 
 namespace Vendrake.Desktop.Platform;
 
-/// <summary>Skia drawing straight into the window's default framebuffer.</summary>
+/// <summary>
+/// Skia drawing straight into the window's default framebuffer; until <see cref="BeginGpuFrames"/>,
+/// frames are drawn in memory and copied into it (<see cref="GlFrameCopy"/>), so that the start
+/// screen needs no GL program.
+/// </summary>
 internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
 {
     private const uint GL_RGBA8 = 0x8058;
@@ -12,17 +16,38 @@ internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
     private readonly GRContext context;
     private GRBackendRenderTarget? renderTarget;
     private SKSurface? surface;
+    private GlFrameCopy? copy;
+    private SKSurface? memory;
 
     private GlSurfaceProvider(SdlWindow window, GRGlInterface glInterface, GRContext context)
     {
         this.window = window;
         this.glInterface = glInterface;
         this.context = context;
+
+        // A multisampled back buffer takes no blit from a plain texture.
+        copy = window.SampleCount == 0 ? GlFrameCopy.TryCreate() : null;
     }
 
     public override bool IsGpu => true;
 
-    public override GRContext? GrContext => context;
+    public override GRContext? GrContext => copy == null ? context : null;
+
+    public override bool BeginGpuFrames()
+    {
+        if (copy == null)
+        {
+            return false;
+        }
+
+        window.MakeCurrent();
+        copy.Dispose();
+        copy = null;
+        memory?.Dispose();
+        memory = null;
+        context.ResetContext();
+        return true;
+    }
 
     /// <summary>Null when Skia cannot drive the window's GL context.</summary>
     public static GlSurfaceProvider? TryCreate(SdlWindow window)
@@ -50,6 +75,18 @@ internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
     {
         window.MakeCurrent();
         var (width, height) = DrawableSize(window);
+        if (copy != null)
+        {
+            if (memory == null || memory.Canvas.DeviceClipBounds.Size != new SKSizeI(width, height))
+            {
+                memory?.Dispose();
+                memory = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul))
+                    ?? throw new InvalidOperationException($"Skia could not allocate a {width}×{height} frame.");
+            }
+
+            return (memory, width, height);
+        }
+
         if (surface == null || renderTarget == null || renderTarget.Width != width || renderTarget.Height != height)
         {
             ReleaseTarget();
@@ -63,7 +100,21 @@ internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
 
     protected override void PresentSurface(SKSurface frame)
     {
-        context.Flush(submit: true, synchronous: false);
+        if (frame == memory && copy != null)
+        {
+            using var pixels = frame.PeekPixels();
+            var copied = copy.Copy(pixels);
+            if (!copied)
+            {
+                // GL would not take the copy: this frame and the rest are drawn with GL.
+                BeginGpuFrames();
+            }
+        }
+        else
+        {
+            context.Flush(submit: true, synchronous: false);
+        }
+
         window.SwapBuffers();
     }
 
@@ -80,6 +131,8 @@ internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
         }
 
         ReleaseTarget();
+        copy?.Dispose();
+        memory?.Dispose();
         context.Dispose();
         glInterface.Dispose();
     }

@@ -19,8 +19,14 @@ public abstract class SkiaSurfaceProvider : IDisposable
 
     public abstract bool IsGpu { get; }
 
-    /// <summary>The GPU context, for uploading images as textures; null on the raster path.</summary>
+    /// <summary>The GPU context that frames draw with, for uploading images as textures; null while frames are drawn in memory.</summary>
     public abstract GRContext? GrContext { get; }
+
+    /// <summary>
+    /// Ends the frames drawn in memory on a GPU window: from the next frame on, they draw with
+    /// <see cref="GrContext"/>. False when nothing changed.
+    /// </summary>
+    public virtual bool BeginGpuFrames() => false;
 
     /// <summary>Size of the current frame in pixels.</summary>
     public (int Width, int Height) FrameSize { get; private set; }
