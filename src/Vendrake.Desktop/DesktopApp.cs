@@ -58,7 +58,8 @@ internal static unsafe class DesktopApp
         }
 
         using var owned = window;
-        using var surfaces = SkiaSurfaceProvider.Create(window);
+        // The start screen is drawn in memory: a software GL would compile a program for each kind of draw in its first frame.
+        using var surfaces = SkiaSurfaceProvider.Create(window, firstInMemory: true);
         log.Info(surfaces.IsGpu ? $"Drawing on the GPU: {window.GlDescription}" : "Drawing in software (raster).");
         var (fonts, art) = drawing.GetAwaiter().GetResult();
         var loop = new DesktopLoop(window, surfaces, fonts, art, options, log, passphrase);

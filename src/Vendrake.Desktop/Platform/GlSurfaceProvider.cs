@@ -3,9 +3,8 @@ using SkiaSharp;
 namespace Vendrake.Desktop.Platform;
 
 /// <summary>
-/// Skia drawing straight into the window's default framebuffer; until <see cref="BeginGpuFrames"/>,
-/// frames are drawn in memory and copied into it (<see cref="GlFrameCopy"/>), so that the start
-/// screen needs no GL program.
+/// Skia drawing straight into the window's default framebuffer; or, until <see cref="BeginGpuFrames"/>,
+/// drawing in memory with the frames copied into it (<see cref="GlFrameCopy"/>), which needs no GL program.
 /// </summary>
 internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
 {
@@ -19,14 +18,14 @@ internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
     private GlFrameCopy? copy;
     private SKSurface? memory;
 
-    private GlSurfaceProvider(SdlWindow window, GRGlInterface glInterface, GRContext context)
+    private GlSurfaceProvider(SdlWindow window, GRGlInterface glInterface, GRContext context, bool firstInMemory)
     {
         this.window = window;
         this.glInterface = glInterface;
         this.context = context;
 
         // A multisampled back buffer takes no blit from a plain texture.
-        copy = window.SampleCount == 0 ? GlFrameCopy.TryCreate() : null;
+        copy = firstInMemory && window.SampleCount == 0 ? GlFrameCopy.TryCreate() : null;
     }
 
     public override bool IsGpu => true;
@@ -50,7 +49,7 @@ internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
     }
 
     /// <summary>Null when Skia cannot drive the window's GL context.</summary>
-    public static GlSurfaceProvider? TryCreate(SdlWindow window)
+    public static GlSurfaceProvider? TryCreate(SdlWindow window, bool firstInMemory)
     {
         window.MakeCurrent();
 
@@ -68,7 +67,7 @@ internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
             return null;
         }
 
-        return new GlSurfaceProvider(window, glInterface, context);
+        return new GlSurfaceProvider(window, glInterface, context, firstInMemory);
     }
 
     protected override (SKSurface Surface, int Width, int Height) AcquireSurface()

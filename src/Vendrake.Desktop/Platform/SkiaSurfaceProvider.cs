@@ -35,12 +35,13 @@ public abstract class SkiaSurfaceProvider : IDisposable
     /// Skia over GL when the window has a context, Skia accepts it and <see cref="RendererVariable"/>
     /// does not ask for raster; else raster. A window whose GL goes unused gives its context up.
     /// </summary>
-    public static SkiaSurfaceProvider Create(SdlWindow window)
+    /// <param name="firstInMemory">On GL, frames are drawn in memory and copied to the window until <see cref="BeginGpuFrames"/>.</param>
+    public static SkiaSurfaceProvider Create(SdlWindow window, bool firstInMemory = false)
     {
         ArgumentNullException.ThrowIfNull(window);
         if (window.HasGl && !RasterRequested)
         {
-            var gl = GlSurfaceProvider.TryCreate(window);
+            var gl = GlSurfaceProvider.TryCreate(window, firstInMemory);
             if (gl != null)
             {
                 return gl;

@@ -19,14 +19,16 @@ public sealed class WindowRenderingTests : IDisposable
     public void Dispose() => Directory.Delete(directory, recursive: true);
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Frame_with_a_rect_and_Japanese_text_reads_back_upright(bool gl)
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Frame_with_a_rect_and_Japanese_text_reads_back_upright(bool gl, bool inMemory)
     {
         using var window = new SdlWindow(640, 360, allowGl: gl);
         Assert.Equal(gl, window.HasGl);
-        using var skia = SkiaSurfaceProvider.Create(window);
+        using var skia = SkiaSurfaceProvider.Create(window, firstInMemory: inMemory);
         Assert.Equal(gl, skia.IsGpu);
+        Assert.Equal(gl && !inMemory, skia.GrContext != null);
         var fonts = new FontSet();
 
         var canvas = skia.BeginFrame();
@@ -64,12 +66,13 @@ public sealed class WindowRenderingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Frame_follows_a_window_resize(bool gl)
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Frame_follows_a_window_resize(bool gl, bool inMemory)
     {
         using var window = new SdlWindow(400, 300, allowGl: gl);
-        using var skia = SkiaSurfaceProvider.Create(window);
+        using var skia = SkiaSurfaceProvider.Create(window, firstInMemory: inMemory);
         skia.BeginFrame().Clear(SKColors.White);
         skia.Present();
 
@@ -91,15 +94,24 @@ public sealed class WindowRenderingTests : IDisposable
     }
 
     // Reading back through Skia cannot tell an upside-down framebuffer or swapped channels; the screen can.
+    // On GL the frames drawn in memory are copied into the window: the first of them, or both, or the first only.
     [OwnScreenTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Presented_frames_show_upright_and_replace_the_last_one(bool gl)
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void Presented_frames_show_upright_and_replace_the_last_one(bool gl, int inMemory)
     {
         using var window = new SdlWindow(300, 200, allowGl: gl);
-        using var skia = SkiaSurfaceProvider.Create(window);
+        using var skia = SkiaSurfaceProvider.Create(window, firstInMemory: inMemory > 0);
         skia.BeginFrame().Clear(SKColors.Red);
         skia.Present();
+        if (inMemory == 1)
+        {
+            Assert.Null(skia.GrContext);
+            Assert.True(skia.BeginGpuFrames());
+            Assert.NotNull(skia.GrContext);
+        }
 
         var canvas = skia.BeginFrame();
         var height = skia.FrameSize.Height;
