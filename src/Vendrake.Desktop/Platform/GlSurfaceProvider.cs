@@ -17,6 +17,7 @@ internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
     private SKSurface? surface;
     private GlFrameCopy? copy;
     private SKSurface? memory;
+    private (int Width, int Height) memorySize;
 
     private GlSurfaceProvider(SdlWindow window, GRGlInterface glInterface, GRContext context, bool firstInMemory)
     {
@@ -76,11 +77,12 @@ internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
         var (width, height) = DrawableSize(window);
         if (copy != null)
         {
-            if (memory == null || memory.Canvas.DeviceClipBounds.Size != new SKSizeI(width, height))
+            if (memory == null || memorySize != (width, height))
             {
                 memory?.Dispose();
                 memory = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul))
                     ?? throw new InvalidOperationException($"Skia could not allocate a {width}×{height} frame.");
+                memorySize = (width, height);
             }
 
             return (memory, width, height);
@@ -102,11 +104,11 @@ internal sealed class GlSurfaceProvider : SkiaSurfaceProvider
         if (frame == memory && copy != null)
         {
             using var pixels = frame.PeekPixels();
-            var copied = copy.Copy(pixels);
-            if (!copied)
+            if (!copy.Copy(pixels))
             {
-                // GL would not take the copy: this frame and the rest are drawn with GL.
+                // GL would not take the copy: the frame is not shown, and the next ones are drawn with GL.
                 BeginGpuFrames();
+                return;
             }
         }
         else
