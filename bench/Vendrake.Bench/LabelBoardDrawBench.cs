@@ -19,7 +19,8 @@ namespace Vendrake.Bench;
 /// size step, so that all of their images are to be made again. Measured here on a shared machine:
 /// 100 labels add 18–23 ms to a raster frame and 2–5 ms to a frame on the GPU path (software GL);
 /// a zoom step over all of them cost 20 ms a GPU frame when every image was remade at once, 6 ms
-/// with a few remade a frame.
+/// with a few remade a frame. The remakes are now on a worker: a zoom frame draws the old images
+/// scaled, and takes in those that came.
 /// </summary>
 [MemoryDiagnoser]
 public class LabelBoardDrawBench

@@ -10,45 +10,63 @@ namespace Vendrake.Desktop.Rendering;
 /// <summary>
 /// Text labels on the board: world texts with an <see cref="Outline"/>, in the Japanese-capable
 /// face, outlined and turned with their object, drawn over the world. Each label is drawn into an
-/// image that later frames reuse; it is drawn again only when the label's text or look changes, or
-/// when a zoom takes its size into another step of <see cref="StepsPerDoubling"/> per doubling.
-/// A zoom remakes at most <see cref="ResizesPerFrame"/> images a frame; the others show their
-/// last image scaled meanwhile, and the next frame goes on with them.
+/// image that later frames reuse. A label seen first, or whose text or look changed, is drawn in
+/// the frame that shows it. When a zoom takes its size into another step of
+/// <see cref="StepsPerDoubling"/> per doubling, its image is remade on a worker instead: the old
+/// image is shown scaled meanwhile, and the new one replaces it in the first frame after it came.
 /// </summary>
-internal sealed class LabelPass(FontSet fonts) : IDisposable
+internal sealed class LabelPass : IDisposable
 {
     /// <summary>Size steps per doubling of the on-screen size: an image is drawn at most 19 % larger than shown.</summary>
     private const float StepsPerDoubling = 4f;
 
-    /// <summary>Images remade a frame for a new size step: 100 at once cost 16 ms more on the GPU path.</summary>
-    private const int ResizesPerFrame = 12;
-
     /// <summary>Below this many pixels a label could not be read, so it is not drawn.</summary>
     private const float SmallestPixels = 4f;
 
-    private readonly FontSet labelFonts = fonts.JapaneseFirst();
     private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
 
-    private readonly Dictionary<Text, (LabelKey Key, SKImage? Image)> images = [];
+    private readonly FontSet labelFonts;
+    private readonly LabelRemaker remaker;
+    private readonly Dictionary<Text, Entry> images = [];
 
-    // Kept from frame to frame, so that a frame that remakes no image allocates nothing.
+    // Kept from frame to frame, so that a frame that makes no image allocates nothing.
     private readonly FarthestFirst<Text> labels = new();
     private readonly HashSet<Text> shown = [];
     private readonly List<Text> gone = [];
     private readonly SKPaint paint = new() { IsAntialias = true };
-    private int resizesLeft;
 
-    /// <summary>How many label images were drawn so far: what a frame that changes nothing must leave unchanged.</summary>
+    /// <param name="wake">Called from the worker when a remade image is ready to be shown.</param>
+    /// <param name="startWorker">Runs the worker's loop; the thread pool by default.</param>
+    public LabelPass(FontSet fonts, Action? wake = null, Action<Action>? startWorker = null)
+    {
+        labelFonts = fonts.JapaneseFirst();
+        remaker = new LabelRemaker(fonts.JapaneseFirst(), wake ?? (() => { }), startWorker);
+    }
+
+    /// <summary>How many label images the frame thread drew so far: what a frame that changes nothing must leave unchanged.</summary>
     public int Drawn { get; private set; }
+
+    /// <summary>How many images remade at a new size on the worker were shown so far.</summary>
+    public int Remade { get; private set; }
+
+    /// <summary>Label images made and not yet disposed, apart from those the worker still holds.</summary>
+    public int Held { get; private set; }
+
+    /// <summary>True when a remade image has come: the loop should draw again to show it.</summary>
+    public bool TakeRedraw() => remaker.HasDone;
+
+    /// <summary>No remake is waiting, being drawn, or waiting to be shown.</summary>
+    public bool IsSettled => remaker.IsIdle;
 
     public void Draw(SKCanvas canvas, EngineScene scene)
     {
+        // First, so that what came is taken even in a frame without a camera.
+        TakeRemade();
         if (scene.MainCamera is not { } camera || !camera.SceneObject.ActiveInHierarchy)
         {
             return;
         }
 
-        resizesLeft = ResizesPerFrame;
         var height = scene.Screen.Height;
         labels.Clear();
         foreach (var text in scene.ComponentsOf<Text>())
@@ -71,19 +89,18 @@ internal sealed class LabelPass(FontSet fonts) : IDisposable
             }
 
             var shown = label.fontSize * MathF.Abs(label.Transform.LossyScale.Y) * camera.PixelsPerUnitAt(depth);
-            if (shown < SmallestPixels || Image(label, shown, scene) is not { } entry)
+            if (shown < SmallestPixels || Image(label, shown) is not { } image)
             {
                 continue;
             }
 
             var screen = camera.WorldToScreenPoint(at);
-            var factor = shown / entry.Key.Pixels;
             canvas.Save();
             canvas.Translate(screen.X, height - screen.Y);
             // Counter-clockwise in the world is clockwise on a canvas whose y runs down.
             canvas.RotateDegrees(-label.Transform.RotationZ);
-            canvas.Scale(factor);
-            canvas.DrawImage(entry.Image, -entry.Image!.Width / 2f, -entry.Image.Height / 2f, Sampling, paint);
+            canvas.Scale(shown / image.Key.Pixels);
+            canvas.DrawImage(image.Image, -image.Image!.Width / 2f, -image.Image.Height / 2f, Sampling, paint);
             canvas.Restore();
         }
 
@@ -94,66 +111,79 @@ internal sealed class LabelPass(FontSet fonts) : IDisposable
     /// <summary>A text on the board rather than on a canvas, with an outline: a label, which this pass draws.</summary>
     public static bool IsLabel(Text text) => text.SceneObject.GetComponent<Outline>() != null && Canvas.Of(text.SceneObject) == null;
 
-    private (LabelKey Key, SKImage? Image)? Image(Text label, float shown, EngineScene scene)
+    public void Dispose()
+    {
+        remaker.Dispose();
+        foreach (var entry in images.Values)
+        {
+            entry.Pending?.Cancel();
+            Release(entry.Image);
+        }
+
+        images.Clear();
+        paint.Dispose();
+    }
+
+    /// <summary>The label's image to draw, scaled from its key's size to <paramref name="shown"/> pixels; null when there is none.</summary>
+    private Entry? Image(Text label, float shown)
     {
         var outline = label.SceneObject.GetComponent<Outline>()!.effectColor;
         var step = MathF.Ceiling(MathF.Log2(shown) * StepsPerDoubling);
         var key = new LabelKey(label.text, label.bold, label.color, outline, MathF.Pow(2, step / StepsPerDoubling));
-        var known = images.TryGetValue(label, out var entry);
-        if (known && entry.Key == key)
+        if (!images.TryGetValue(label, out var entry))
         {
+            entry = new Entry();
+            images[label] = entry;
+        }
+        else if (entry.Key == key)
+        {
+            // Back at the size it has (a zoom turned round): a remake for another size is no longer wanted.
+            CancelPending(entry);
             return entry.Image == null ? null : entry;
         }
-
-        if (known && entry.Image != null && entry.Key with { Pixels = key.Pixels } == key)
+        else if (entry.Image != null && entry.Key.LooksLike(key))
         {
-            if (resizesLeft == 0)
+            // Only the size changed: the old image, scaled, serves until the worker's comes.
+            if (entry.Pending?.Key != key)
             {
-                // Only the size changed: the old image, scaled, serves until a later frame remakes it.
-                scene.MarkChanged();
-                return entry;
+                CancelPending(entry);
+                entry.Pending = new LabelRemake(label, key);
+                remaker.Ask(entry.Pending);
             }
 
-            resizesLeft--;
+            return entry;
         }
 
-        entry.Image?.Dispose();
-        entry = (key, Render(key));
+        // New, or its text or look changed: shown as it is now, in this frame.
+        CancelPending(entry);
+        Release(entry.Image);
+        entry.Key = key;
+        entry.Image = Made(LabelImage.Render(labelFonts, key));
         Drawn++;
-        images[label] = entry;
         return entry.Image == null ? null : entry;
     }
 
-    /// <summary>The text outlined, then filled, on a clear image just large enough for both; its line's middle at the image's middle.</summary>
-    private SKImage? Render(LabelKey key)
+    /// <summary>Puts the images remade on the worker in place of those they were asked for; those no longer wanted go.</summary>
+    private void TakeRemade()
     {
-        var size = key.Pixels;
-        var stroke = WorldTextArt.OutlineWidth(size);
-        var lineHeight = labelFonts.LineHeight(size);
-        var width = (int)MathF.Ceiling(labelFonts.MeasureWidth(key.Text, size, key.Bold) + (2 * stroke) + 4);
-        var high = (int)MathF.Ceiling(lineHeight + (2 * stroke) + 2);
-        using var surface = SKSurface.Create(new SKImageInfo(width, high, SKColorType.Rgba8888, SKAlphaType.Premul));
-        if (surface == null)
+        while (remaker.TryTake(out var remake))
         {
-            return null;
-        }
+            Made(remake.Image);
+            if (!images.TryGetValue(remake.Label, out var entry) || !ReferenceEquals(entry.Pending, remake))
+            {
+                Release(remake.Image);
+                continue;
+            }
 
-        surface.Canvas.Clear(SKColors.Transparent);
-        WorldTextArt.Draw(surface.Canvas, labelFonts, key.Text, width / 2f, high / 2f, size, key.Bold, SkiaColor.From(key.Color), SkiaColor.From(key.Outline));
-        return surface.Snapshot();
+            entry.Pending = null;
+            Release(entry.Image);
+            entry.Key = remake.Key;
+            entry.Image = remake.Image;
+            Remade++;
+        }
     }
 
-    public void Dispose()
-    {
-        foreach (var entry in images.Values)
-        {
-            entry.Image?.Dispose();
-        }
-
-        images.Clear();
-    }
-
-    /// <summary>Lets the images of labels that are no longer shown go.</summary>
+    /// <summary>Lets the images of labels that are no longer shown go, with any remake asked for them.</summary>
     private void Forget()
     {
         if (images.Count == labels.Count)
@@ -178,7 +208,9 @@ internal sealed class LabelPass(FontSet fonts) : IDisposable
 
         foreach (var label in gone)
         {
-            images[label].Image?.Dispose();
+            var entry = images[label];
+            CancelPending(entry);
+            Release(entry.Image);
             images.Remove(label);
         }
 
@@ -186,5 +218,34 @@ internal sealed class LabelPass(FontSet fonts) : IDisposable
         gone.Clear();
     }
 
-    private readonly record struct LabelKey(string Text, bool Bold, Color Color, Color Outline, float Pixels);
+    private static void CancelPending(Entry entry)
+    {
+        entry.Pending?.Cancel();
+        entry.Pending = null;
+    }
+
+    private SKImage? Made(SKImage? image)
+    {
+        Held += image == null ? 0 : 1;
+        return image;
+    }
+
+    private void Release(SKImage? image)
+    {
+        if (image != null)
+        {
+            image.Dispose();
+            Held--;
+        }
+    }
+
+    /// <summary>A label's image and the key it was drawn for, and the remake asked for it at another size, if any.</summary>
+    private sealed class Entry
+    {
+        public LabelKey Key { get; set; }
+
+        public SKImage? Image { get; set; }
+
+        public LabelRemake? Pending { get; set; }
+    }
 }

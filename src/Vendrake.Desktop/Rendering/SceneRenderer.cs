@@ -15,6 +15,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     private readonly Atlas.PictureAtlas spritePages = new(4096, 2048, mipmapped: true);
     private readonly Atlas.PictureAtlas textPages = new(1024, 1024, mipmapped: false);
     private readonly StrokeLayer strokes = new(wake ?? (() => { }), cachedStrokes);
+    private readonly Action labelsWake = wake ?? (() => { });
     private WorldPass? world;
     private LabelPass? labels;
     private CanvasPass? widgets;
@@ -23,7 +24,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     {
         images.Release();
         world ??= new WorldPass(images, new WorldTextPass(fonts, textPages), strokes, spritePages);
-        labels ??= new LabelPass(fonts);
+        labels ??= new LabelPass(fonts, labelsWake);
         widgets ??= new CanvasPass(fonts, images, events);
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
         canvas.Clear(SkiaColor.From(background));
@@ -32,8 +33,8 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         widgets.Draw(canvas, scene, gpu);
     }
 
-    /// <summary>True when the strokes' redrawn layer has arrived, so the loop should draw again.</summary>
-    public bool TakeRedraw() => strokes.TakeRedraw();
+    /// <summary>True when the strokes' redrawn layer or a label's remade image has arrived, so the loop should draw again.</summary>
+    public bool TakeRedraw() => strokes.TakeRedraw() || (labels?.TakeRedraw() ?? false);
 
     /// <summary>The strokes' layer holds every stroke that keeps still, and no redraw of it runs.</summary>
     public bool StrokesSettled => strokes.IsSettled;
