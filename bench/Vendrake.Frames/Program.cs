@@ -12,7 +12,8 @@ namespace Vendrake.Frames;
 /// on it and its present. Options: <c>--raster</c> draws in software as VENDRAKE_RENDERER=raster does,
 /// <c>--frames N</c> (600), <c>--size WxH</c> (1334x750), <c>--screenshots DIR</c> keeps each board's last frame;
 /// <c>--draws</c> instead measures what the way many small pictures are drawn costs (<see cref="SpriteDrawProbe"/>),
-/// <c>--widgets</c> the widgets drawn straight against drawn from their layer (<see cref="WidgetPassProbe"/>).
+/// <c>--widgets</c> the widgets drawn straight against drawn from their layer (<see cref="WidgetPassProbe"/>),
+/// <c>--labels</c> the heavy board's labels' pass alone while panning and zooming (<see cref="LabelPassProbe"/>).
 /// </summary>
 internal static class Program
 {
@@ -40,6 +41,12 @@ internal static class Program
         if (args.Contains("--widgets"))
         {
             WidgetPassProbe.Run(surfaces, pixelWidth, pixelHeight);
+            return 0;
+        }
+
+        if (args.Contains("--labels"))
+        {
+            LabelPassProbe.Run(surfaces, pixelWidth, pixelHeight, frames);
             return 0;
         }
 
