@@ -27,7 +27,7 @@ internal static class IconPackMemory
         var log = new MemoryLog();
         var clock = Stopwatch.StartNew();
         art.LoadIconPack(data, log).GetAwaiter().GetResult();
-        var arrived = art.ApplyArrived().Count;
+        var arrived = art.ApplyArrived().Length;
 
         Console.WriteLine($"{arrived} pictures from {Icons} icons of {Side} × {Side} in {clock.Elapsed.TotalSeconds:0.0} s");
         Console.WriteLine($"peak resident: {GalleryMemory.Status("VmHWM") / 1024} MB (at start {before / 1024} MB); one icon decoded whole would be {(long)Side * Side * 4 / 1_000_000} MB");

@@ -17,6 +17,6 @@ public class MarkerArtBench
     {
         var art = new MarkerArt();
         art.Draw(fonts, log).GetAwaiter().GetResult();
-        return art.ApplyArrived().Count;
+        return art.ApplyArrived().Length;
     }
 }

@@ -5,7 +5,7 @@ namespace Vendrake.Plans;
 /// <summary>The autosave of the plan on the board, its resume after a closed window or a crash, and the keeping of an ended plan.</summary>
 public sealed partial class PlansController
 {
-    private readonly PlanWorker worker = new();
+    private readonly PlanWorker worker = new(fileWork ?? TaskScheduler.Default);
     private PlanAutosave? autosave;
     private bool wasPlanning;
     private bool watching;
@@ -130,7 +130,7 @@ public sealed partial class PlansController
             return null;
         }
 
-        var read = Task.Run(() => PlanPictureFile.Read(path));
+        var read = worker.Start(() => PlanPictureFile.Read(path));
         picture = (texture, read);
         return read;
     }

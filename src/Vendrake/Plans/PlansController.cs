@@ -25,7 +25,8 @@ public sealed partial class PlansController(
     NotificationBanner banner,
     PlanTexts texts,
     string dataDirectory,
-    bool autosaves = true) : Component
+    bool autosaves = true,
+    TaskScheduler? fileWork = null) : Component
 {
     public static readonly Shortcut SaveShortcut = new(Key.S, ctrl: true, shift: true);
 
@@ -52,6 +53,12 @@ public sealed partial class PlansController(
 
     /// <summary>Runs file work once the plan files' writes asked so far are done, so that it finds them as they end up.</summary>
     public Task<T> AfterPlanWrites<T>(Func<T> job) => worker.Run(job);
+
+    /// <summary>Runs file work that reads or writes no file of the plan writes, such as a picture put aside for its decode.</summary>
+    public Task<T> BesidePlanWrites<T>(Func<T> job) => worker.Start(job);
+
+    /// <inheritdoc cref="BesidePlanWrites{T}"/>
+    public Task BesidePlanWrites(Action job) => worker.Start(job);
 
     /// <summary>The file of the last plan saved, for the log and tests.</summary>
     public string? LastSaved { get; private set; }
@@ -118,7 +125,7 @@ public sealed partial class PlansController(
         Busy = true;
         if (fileDialog == null || noSaveDialog)
         {
-            StartSaving(Task.Run(() => PlanStore.Save(folder, file.GetAwaiter().GetResult().With(plan), now)), plan, planNumber);
+            StartSaving(worker.Start(() => PlanStore.Save(folder, file.GetAwaiter().GetResult().With(plan), now)), plan, planNumber);
             return;
         }
 
@@ -149,11 +156,11 @@ public sealed partial class PlansController(
         {
             noSaveDialog = true;
             log.Info("There is no save dialog: plans go into " + folder);
-            save = Task.Run(() => PlanStore.Save(folder, file.GetAwaiter().GetResult().With(plan), now));
+            save = worker.Start(() => PlanStore.Save(folder, file.GetAwaiter().GetResult().With(plan), now));
         }
         else if (chosen.Result is { Length: > 0 } answer)
         {
-            save = Task.Run(() => SaveAt(answer, file.GetAwaiter().GetResult().With(plan), now));
+            save = worker.Start(() => SaveAt(answer, file.GetAwaiter().GetResult().With(plan), now));
         }
         else
         {
@@ -206,7 +213,7 @@ public sealed partial class PlansController(
         }
 
         // The autosave file is read after the writes asked before, such as the end of the last plan.
-        var read = resuming ? worker.Run(() => PlanStore.Open(path)) : Task.Run(() => PlanStore.Open(path));
+        var read = resuming ? worker.Run(() => PlanStore.Open(path)) : worker.Start(() => PlanStore.Open(path));
         FileWork = read;
         Busy = true;
         SceneObject.Scene.Routines.Start(Opening(path, read, resuming));
@@ -244,7 +251,7 @@ public sealed partial class PlansController(
 
         // The decoder reads files: the picture goes to one of its own for the time of the decode.
         var contents = read.Result;
-        var written = Task.Run(() => PlanPictureAside.Write(contents));
+        var written = worker.Start(() => PlanPictureAside.Write(contents));
         FileWork = written;
         yield return new WaitUntil(() => written.IsCompleted);
         if (!written.IsCompletedSuccessfully)
@@ -255,7 +262,7 @@ public sealed partial class PlansController(
 
         var load = loader.Load("file://" + written.Result, PickerController.DecodeSize);
         yield return new WaitUntil(() => load.IsCompleted);
-        _ = Task.Run(() => PlanPictureAside.Remove(written.Result));
+        _ = worker.Start(() => PlanPictureAside.Remove(written.Result));
         var texture = load.IsCompletedSuccessfully ? load.Result.texture : null;
         if (texture == null)
         {

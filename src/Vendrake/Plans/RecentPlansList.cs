@@ -138,7 +138,7 @@ public sealed class RecentPlansList(
         reading = true;
         while (listed.All.FirstOrDefault(file => !previews.ContainsKey(file)) is { } file)
         {
-            var aside = Task.Run(() => PlanPictureAside.Extract(file.path));
+            var aside = plans.BesidePlanWrites(() => PlanPictureAside.Extract(file.path));
             FileWork = aside;
             yield return new WaitUntil(() => aside.IsCompleted);
             RecentPlanPreview preview;
@@ -146,7 +146,7 @@ public sealed class RecentPlansList(
             {
                 var load = loader.Load("file://" + aside.Result, ThumbnailSize);
                 yield return new WaitUntil(() => load.IsCompleted);
-                _ = Task.Run(() => PlanPictureAside.Remove(aside.Result));
+                _ = plans.BesidePlanWrites(() => PlanPictureAside.Remove(aside.Result));
                 var texture = load.IsCompletedSuccessfully ? load.Result.texture : null;
                 preview = new RecentPlanPreview(texture == null ? null : Sprite.Create(texture), texture == null ? PlanProblem.BadPicture : null);
             }

@@ -66,7 +66,7 @@ public sealed partial class BoardSceneBuilder(EngineScene scene, BoardSceneServi
         if (services.dataDirectory is { } data)
         {
             plans = controllerObject.AddComponent(new PlansController(
-                board, picker, services.textureLoader, services.log, services.reminders.clock, banner, new PlanTexts(japanese), data, services.autosaves));
+                board, picker, services.textureLoader, services.log, services.reminders.clock, banner, new PlanTexts(japanese), data, services.autosaves, services.fileWork));
             picker.planPicked = plans.OpenPlan;
             recent = BuildRecentPlans(plans, data);
             BuildSaveDialogCover(plans);

@@ -6,7 +6,11 @@ using Vendrake.Reminders;
 
 namespace Vendrake.Scene;
 
-/// <summary>Everything the board's scene needs from the platform; without a data directory, plans are not saved, and without <c>autosaves</c> only the player saves them.</summary>
+/// <summary>
+/// Everything the board's scene needs from the platform; without a data directory, plans are not
+/// saved, and without <c>autosaves</c> only the player saves them. The plan files' work runs on
+/// <c>fileWork</c>, by default the thread pool.
+/// </summary>
 public sealed record BoardSceneServices(
     IArt art,
     ILanguage language,
@@ -19,4 +23,5 @@ public sealed record BoardSceneServices(
     ITextMeasure? textMeasure = null,
     ShareServices? share = null,
     string? dataDirectory = null,
-    bool autosaves = true);
+    bool autosaves = true,
+    TaskScheduler? fileWork = null);

@@ -19,13 +19,13 @@ public sealed class MarkerArtTests
         var held = ArtNames.Markers.ToDictionary(name => name, name => Sprite(art, name));
         var sizes = held.ToDictionary(p => p.Key, p => p.Value.WorldSize);
         var blankBefore = held.Values.All(s => s.texture.Native == null);
-        var nothingYet = art.ApplyArrived();
+        var nothingYet = art.ApplyArrived().Length;
 
         await art.Draw(Fonts, new MemoryLog());
-        var applied = art.ApplyArrived();
+        var applied = art.ApplyArrived().ToArray();
 
         Assert.True(blankBefore);
-        Assert.Empty(nothingYet);
+        Assert.Equal(0, nothingYet);
         Assert.Equal(held.Values.Select(s => s.texture).ToHashSet(), applied.ToHashSet());
         Assert.Equal(UnitCatalogue.Count + ArtNames.TrapCount + 2, held.Count);
         foreach (var (name, sprite) in held)
@@ -35,6 +35,27 @@ public sealed class MarkerArtTests
             Assert.Equal(ArtNames.PixelSize(name), (image.Width, image.Height));
             Assert.Equal(sizes[name], sprite.WorldSize);
         }
+    }
+
+    /// <summary>The loop asks for arrived pictures on every pass: once they are all in, asking allocates nothing.</summary>
+    [Fact]
+    public async Task ApplyArrived_AfterThePicturesAreIn_AllocatesNothing()
+    {
+        var art = new MarkerArt();
+        await art.Draw(Fonts, new MemoryLog());
+        var first = art.ApplyArrived().Length;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var later = 0;
+        for (var pass = 0; pass < 1000; pass++)
+        {
+            later += art.ApplyArrived().Length;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(ArtNames.Markers.Count, first);
+        Assert.Equal(0, later);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -43,6 +43,7 @@ public sealed class BoardHarness : IDisposable
     /// <param name="stored">When set, settings changed by it are saved before the scene starts.</param>
     /// <param name="autosaves">Plans are autosaved and ended ones kept, as in the app; off, only the player's saves write plan files.</param>
     /// <param name="dataDirectory">The data directory; by default a fresh temporary one.</param>
+    /// <param name="steppedFileWork">The plan files' work runs on <see cref="FileWork"/>, before each frame, instead of on the thread pool.</param>
     public BoardHarness(
         string language = "en",
         int width = 1334,
@@ -53,7 +54,8 @@ public sealed class BoardHarness : IDisposable
         TimeZoneInfo? zone = null,
         Action<UserData>? stored = null,
         bool autosaves = false,
-        string? dataDirectory = null)
+        string? dataDirectory = null,
+        bool steppedFileWork = false)
     {
         Zone = zone ?? FixedZone;
         Language = language;
@@ -74,6 +76,12 @@ public sealed class BoardHarness : IDisposable
         }
 
         Host = new HeadlessHost(width, height);
+        if (steppedFileWork)
+        {
+            FileWork = new SteppedFileWork();
+            Host.BeforeFrame += StepFileWork;
+        }
+
         Notifications = new MemoryNotifications(Zone);
         Reminders = new ReminderServices(Notifications, Host.Clock, new FixedLanguage(language), Zone, CultureInfo.InvariantCulture);
         Capture = new ManualScreenCapture(Host.Host, DataDirectory);
@@ -82,7 +90,8 @@ public sealed class BoardHarness : IDisposable
             () => new DataController(Log, DataDirectory, passphrase, Reminders), Reminders,
             share: new ShareServices(new FixedDataDirectory(DataDirectory), Capture, Files, Clipboard, UrlOpener, PicturesFolder, FullSize, ArmyLinkAddress),
             dataDirectory: DataDirectory,
-            autosaves: autosaves));
+            autosaves: autosaves,
+            fileWork: FileWork));
         if (start)
         {
             Start();
@@ -93,6 +102,9 @@ public sealed class BoardHarness : IDisposable
     public static TimeZoneInfo FixedZone { get; } = TimeZoneInfo.CreateCustomTimeZone("UTC+9", TimeSpan.FromHours(9), "UTC+9", "UTC+9");
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The plan files' work, stepped before each frame; null where it runs on the thread pool.</summary>
+    public SteppedFileWork? FileWork { get; }
 
     public TimeZoneInfo Zone { get; }
 
@@ -230,9 +242,20 @@ public sealed class BoardHarness : IDisposable
     /// <summary>Runs frames for the given time in seconds, one frame step each.</summary>
     public void Wait(float seconds) => Host.Frame((int)MathF.Ceiling(seconds / HeadlessHost.FrameSeconds));
 
+    /// <summary>Runs the plan files' work asked so far; a job that went to the thread pool instead would end at a moment of its own.</summary>
+    private void StepFileWork()
+    {
+        FileWork!.Step();
+        if (Built.plans is { FileWork.IsCompleted: false } || Built.recent is { FileWork.IsCompleted: false })
+        {
+            throw new InvalidOperationException("Plan file work still runs after the stepped work ended: it was not asked through the plans' scheduler.");
+        }
+    }
+
     public void Dispose()
     {
         // No write of the plan files may outlive the folder.
+        FileWork?.Step();
         Built.plans?.FinishAutosave(TimeSpan.FromSeconds(20));
         if (ownsDataDirectory && Directory.Exists(DataDirectory))
         {

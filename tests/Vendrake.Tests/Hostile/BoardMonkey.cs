@@ -26,13 +26,18 @@ public sealed class BoardMonkey
     private readonly HashSet<long> fingersDown = [];
     private readonly HashSet<PointerButton> buttonsDown = [];
 
+    /// <param name="harness">A board whose plan file work is stepped with the frames, so that a seed replays alike.</param>
     /// <param name="hostileFiles">Files the user may pick or drop that are not what they claim to be.</param>
     public BoardMonkey(BoardHarness harness, int seed, IReadOnlyList<string> hostileFiles)
     {
+        if (harness.FileWork == null)
+        {
+            throw new ArgumentException("The board's plan file work must be stepped with its frames.", nameof(harness));
+        }
+
         this.harness = harness;
         random = new Random(seed);
         answers = new MonkeyAnswers(harness, random, hostileFiles);
-        harness.Host.BeforeFrame += answers.SettlePlanWork;
     }
 
     public string Step()

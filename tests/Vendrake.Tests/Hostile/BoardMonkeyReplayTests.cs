@@ -3,27 +3,33 @@ using Vendrake.Tests.Harness;
 
 namespace Vendrake.Tests.Hostile;
 
-/// <summary>A failing seed is worth something only if running it again sends the same events to the same board.</summary>
+/// <summary>A failing seed is worth something only if running it again, on a machine as busy as may be, sends the same events to the same board.</summary>
 public sealed partial class BoardMonkeyReplayTests
 {
     [Fact]
-    public void Seed_RunTwice_SendsTheSameEventsAndLeavesTheSameBoard()
+    public void Seed_RunAgainOnABusyMachine_SendsTheSameEventsAndLeavesTheSameBoard()
     {
-        var first = Run(seed: 21, events: 1500);
-        var second = Run(seed: 21, events: 1500);
+        var first = Run(seed: 21, events: 1500, stalls: false);
+        var second = Run(seed: 21, events: 1500, stalls: true);
 
         var differs = Enumerable.Range(0, first.Count).FirstOrDefault(i => first[i] != second[i], -1);
         Assert.True(differs < 0, differs < 0 ? "" : $"Event {differs} differs:\n{first[differs]}\n{second[differs]}");
     }
 
     /// <summary>Each event as sent and the board after it, with the run's own folders named alike.</summary>
-    private static List<string> Run(int seed, int events)
+    /// <param name="stalls">The frame thread stalls while plan file work runs, as on a busy machine.</param>
+    private static List<string> Run(int seed, int events, bool stalls)
     {
         var files = Directory.CreateTempSubdirectory("vendrake-monkey-").FullName;
         try
         {
             var pictures = MonkeyFiles.Pictures(files);
-            using var harness = new BoardHarness(pictures: pictures);
+            using var harness = new BoardHarness(pictures: pictures, steppedFileWork: true);
+            if (stalls)
+            {
+                harness.Host.Scene.CreateObject("FrameStall").AddComponent(new FrameStall(harness));
+            }
+
             harness.PickPicture(pictures[0], 1600, 900);
             var monkey = new BoardMonkey(harness, seed, MonkeyFiles.Hostile(files));
             var board = harness.Board;

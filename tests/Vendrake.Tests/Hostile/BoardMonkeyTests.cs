@@ -55,7 +55,7 @@ public abstract class BoardMonkeyTests : IDisposable
         var pictures = MonkeyFiles.Pictures(files);
         // Each seed on a window of its own size and in one of the two languages.
         var (width, height) = Windows[seed % Windows.Length];
-        using var harness = new BoardHarness(language: seed % 2 == 0 ? "ja" : "en", width: width, height: height, pictures: pictures);
+        using var harness = new BoardHarness(language: seed % 2 == 0 ? "ja" : "en", width: width, height: height, pictures: pictures, steppedFileWork: true);
         harness.PickPicture(pictures[0], 1600, 900);
         var monkey = new BoardMonkey(harness, seed, MonkeyFiles.Hostile(files));
         var reach = new MonkeyReach();

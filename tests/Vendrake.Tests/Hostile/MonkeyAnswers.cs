@@ -6,7 +6,7 @@ namespace Vendrake.Tests.Hostile;
 /// <summary>
 /// The world outside the board, as random as the user: picture loads that give a picture of any
 /// size, fail or throw, screen captures written or failed, the file dialog answered with a picture, a
-/// saved plan, a damaged file or a cancel, and waits for the plan files' work so a seed replays.
+/// saved plan, a damaged file or a cancel.
 /// </summary>
 public sealed class MonkeyAnswers(BoardHarness harness, Random random, IReadOnlyList<string> hostileFiles)
 {
@@ -99,21 +99,5 @@ public sealed class MonkeyAnswers(BoardHarness harness, Random random, IReadOnly
         var saved = Directory.Exists(harness.Plans.Folder) ? Directory.GetFiles(harness.Plans.Folder, "*" + PlanFile.Extension) : [];
         Array.Sort(saved, StringComparer.Ordinal);
         return saved;
-    }
-
-    /// <summary>
-    /// Before each frame, waits in real time for the plan file work on the thread pool (saving,
-    /// opening, listing the recent plans), so that the frame that takes its result is the same
-    /// on every run of a seed.
-    /// </summary>
-    public void SettlePlanWork()
-    {
-        Task[] work = [harness.Plans.FileWork, harness.Built.recent?.FileWork ?? Task.CompletedTask];
-
-        // A failed task is the board's to report: only its end matters here.
-        if (!Task.WhenAll(work).ContinueWith(_ => { }, TaskScheduler.Default).Wait(TimeSpan.FromSeconds(30)))
-        {
-            throw new TimeoutException("The plan file work did not finish within 30 s.");
-        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vendrake.Board;
 using Vendrake.Desktop.Platform;
@@ -24,6 +25,9 @@ public sealed class MarkerArt
 
     /// <summary>Textures that show the player's own picture rather than the drawn one; frame thread only.</summary>
     private readonly HashSet<Texture> players = [];
+
+    /// <summary>The textures the last <see cref="ApplyArrived"/> changed; frame thread only.</summary>
+    private readonly List<Texture> changed = [];
     private Action? wake;
     private Task drawn = Task.CompletedTask;
 
@@ -105,10 +109,14 @@ public sealed class MarkerArt
         }
     }
 
-    /// <summary>On the frame thread, between frames: puts the arrived pixels in place; returns the textures that changed.</summary>
-    public IReadOnlyList<Texture> ApplyArrived()
+    /// <summary>
+    /// On the frame thread, between frames: puts the arrived pixels in place; returns the textures
+    /// that changed, in a list of its own that the next call fills again, so that the call of each
+    /// pass allocates nothing.
+    /// </summary>
+    public ReadOnlySpan<Texture> ApplyArrived()
     {
-        var changed = new List<Texture>();
+        changed.Clear();
         while (arrived.TryDequeue(out var picture))
         {
             picture.Texture.Replace(picture.Image);
@@ -123,7 +131,7 @@ public sealed class MarkerArt
             }
         }
 
-        return changed;
+        return CollectionsMarshal.AsSpan(changed);
     }
 
     /// <summary>Every marker picture by its name, with how it is drawn.</summary>
