@@ -1,12 +1,14 @@
 using SDL;
 using SkiaSharp;
+using Vendrake.Desktop.Rendering.Raster;
 using static SDL.SDL3;
 
 namespace Vendrake.Desktop.Platform;
 
 /// <summary>
 /// Skia drawing in memory: straight into the window's own surface where its pixels are in Skia's
-/// byte order, else into a frame of its own copied onto the window surface on present.
+/// byte order, else into a frame of its own copied onto the window surface on present. Where there
+/// are cores to spare the frame is recorded, then played back in bands on several threads at once.
 /// </summary>
 internal sealed unsafe class RasterSurfaceProvider : SkiaSurfaceProvider
 {
@@ -16,7 +18,9 @@ internal sealed unsafe class RasterSurfaceProvider : SkiaSurfaceProvider
         : SDL_PixelFormat.SDL_PIXELFORMAT_BGRA8888;
 
     private readonly SdlWindow window;
+    private readonly BandedFrame? bands;
     private SKSurface? surface;
+    private bool banded;
     private SDL_Surface* wrapped;
     private IntPtr wrappedPixels;
     private int surfaceWidth;
@@ -29,7 +33,12 @@ internal sealed unsafe class RasterSurfaceProvider : SkiaSurfaceProvider
         // Read when SDL first makes the window's surface: without it SDL would back the surface
         // with a GL texture (Mesa's software GL under Xvfb), and presenting would cost more than drawing.
         SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        var threads = BandedFrame.ThreadsFor(Environment.ProcessorCount);
+        bands = threads > 1 ? new BandedFrame(threads) : null;
     }
+
+    /// <summary>Threads that draw the current frame size: one where it is drawn straight.</summary>
+    public int DrawingThreads => banded ? bands!.Threads : 1;
 
     public override bool IsGpu => false;
 
@@ -45,10 +54,12 @@ internal sealed unsafe class RasterSurfaceProvider : SkiaSurfaceProvider
             {
                 surface?.Dispose();
                 var alpha = target->format == SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 ? SKAlphaType.Opaque : SKAlphaType.Premul;
-                surface = SKSurface.Create(new SKImageInfo(target->w, target->h, SKColorType.Bgra8888, alpha), target->pixels, target->pitch)
+                var info = new SKImageInfo(target->w, target->h, SKColorType.Bgra8888, alpha);
+                surface = SKSurface.Create(info, target->pixels, target->pitch)
                     ?? throw new InvalidOperationException($"Skia could not draw in the {target->w}×{target->h} window surface.");
                 wrapped = target;
                 (wrappedPixels, surfaceWidth, surfaceHeight) = (target->pixels, target->w, target->h);
+                banded = bands?.Target(info, target->pixels, target->pitch) ?? false;
             }
 
             return (surface, surfaceWidth, surfaceHeight);
@@ -58,14 +69,23 @@ internal sealed unsafe class RasterSurfaceProvider : SkiaSurfaceProvider
         if (surface == null || wrapped != null || surfaceWidth != width || surfaceHeight != height)
         {
             surface?.Dispose();
-            surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul))
+            var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+            surface = SKSurface.Create(info)
                 ?? throw new InvalidOperationException($"Skia could not allocate a {width}×{height} frame.");
             wrapped = null;
             (wrappedPixels, surfaceWidth, surfaceHeight) = (IntPtr.Zero, width, height);
+
+            // A raster surface keeps its pixels where they are as long as nothing takes a snapshot of it, which nothing does.
+            using var pixels = surface.PeekPixels();
+            banded = bands?.Target(info, pixels.GetPixels(), pixels.RowBytes) ?? false;
         }
 
         return (surface, width, height);
     }
+
+    protected override SKCanvas OpenCanvas(SKSurface frame) => banded ? bands!.Begin() : base.OpenCanvas(frame);
+
+    protected override void FinishDrawing() => bands?.Finish();
 
     protected override void PresentSurface(SKSurface frame)
     {
@@ -81,6 +101,7 @@ internal sealed unsafe class RasterSurfaceProvider : SkiaSurfaceProvider
     {
         if (disposing)
         {
+            bands?.Dispose();
             surface?.Dispose();
             surface = null;
             wrapped = null;

@@ -52,7 +52,10 @@ public abstract class SkiaSurfaceProvider : IDisposable
         return new RasterSurfaceProvider(window);
     }
 
-    /// <summary>Starts a frame at the window's current pixel size; the canvas is valid until <see cref="Present"/>.</summary>
+    /// <summary>
+    /// Starts a frame at the window's current pixel size; the canvas is valid until the frame is
+    /// read (<see cref="ReadPixels"/>) or shown (<see cref="Present"/>), whichever comes first.
+    /// </summary>
     public SKCanvas BeginFrame()
     {
         if (frameSurface != null)
@@ -63,18 +66,14 @@ public abstract class SkiaSurfaceProvider : IDisposable
         var (surface, width, height) = AcquireSurface();
         frameSurface = surface;
         FrameSize = (width, height);
-
-        // Whatever the last frame left of matrix and clip ends with its save.
-        var canvas = surface.Canvas;
-        canvas.RestoreToCount(1);
-        canvas.Save();
-        return canvas;
+        return OpenCanvas(surface);
     }
 
     public void Present()
     {
         var surface = frameSurface ?? throw new InvalidOperationException("No frame was begun.");
         frameSurface = null;
+        FinishDrawing();
         surface.Canvas.RestoreToCount(1);
         PresentSurface(surface);
     }
@@ -86,6 +85,7 @@ public abstract class SkiaSurfaceProvider : IDisposable
     public SKBitmap ReadPixels()
     {
         var surface = frameSurface ?? throw new InvalidOperationException("Read the frame between BeginFrame and Present.");
+        FinishDrawing();
         var (width, height) = FrameSize;
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         if (!surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
@@ -113,6 +113,20 @@ public abstract class SkiaSurfaceProvider : IDisposable
 
     /// <summary>The surface for the next frame, remade when the window size changed.</summary>
     protected abstract (SKSurface Surface, int Width, int Height) AcquireSurface();
+
+    /// <summary>The canvas the frame is drawn on; by default the surface's own, as the last frame left it but for its matrix and clip.</summary>
+    protected virtual SKCanvas OpenCanvas(SKSurface surface)
+    {
+        var canvas = surface.Canvas;
+        canvas.RestoreToCount(1);
+        canvas.Save();
+        return canvas;
+    }
+
+    /// <summary>Completes what the frame's canvas holds in the surface's pixels, before they are read or shown; once a frame.</summary>
+    protected virtual void FinishDrawing()
+    {
+    }
 
     protected abstract void PresentSurface(SKSurface surface);
 

@@ -5,8 +5,6 @@ using Vendrake.Desktop.Rendering;
 using Vendrake.Desktop.Rendering.Atlas;
 using Vendrake.Desktop.Rendering.Strokes;
 using Vendrake.Desktop.Tests.Platform;
-using Vendrake.Engine.Rendering;
-using Vendrake.Engine.Services;
 
 namespace Vendrake.Desktop.Tests.Rendering;
 
@@ -27,24 +25,8 @@ public sealed class WorldDrawAllocationTests
     [InlineData(BoardStep.MovePan, true)]
     public async Task Draw_SteadyBoard_AllocatesNothing(BoardStep step, bool gl)
     {
-        var (fonts, art) = DesktopArt.Prepare(false);
-        await art.Markers.Draw(fonts, new MemoryLog());
-        art.Markers.ApplyArrived();
-        using var heavy = HeavyBoard.Build(new HeavyBoardOptions
-        {
-            PictureWidth = 800,
-            PictureHeight = 600,
-            Markers = 90,
-            SpellsWithRange = 6,
-            Strokes = 30,
-            PointsPerStroke = 200,
-            Labels = 20,
-            Arrows = 20,
-            History = 300,
-            Art = art,
-            TextMeasure = fonts,
-            Picture = (width, height) => new Texture(width, height, Picture(width, height)),
-        });
+        var (built, fonts) = await SmallDrawnBoard.Build();
+        using var heavy = built;
         var driver = BoardStepDriver.Enter(heavy, step);
         var scene = heavy.Host.Scene;
         var strokes = new StrokeLayer(() => { });
@@ -94,12 +76,5 @@ public sealed class WorldDrawAllocationTests
         Assert.Equal(0, allocated);
         strokes.Dispose();
         labels.Dispose();
-    }
-
-    private static SKImage Picture(int width, int height)
-    {
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
-        surface.Canvas.Clear(new SKColor(90, 140, 60));
-        return surface.Snapshot();
     }
 }
