@@ -9,9 +9,10 @@ namespace Vendrake.Frames;
 
 /// <summary>
 /// The heavy board's labels alone, over the run's camera path: each frame draws the world, waits
-/// for the GPU, then times the labels' pass with its own wait for the GPU. Prints the pass's
-/// median, 95th percentile and slowest frame while panning and while zooming, and how many label
-/// images the frame thread made during the zoom.
+/// for the GPU, then times the labels' pass with its own wait for the GPU: once drawing each image
+/// on its own, once drawing them from the atlas's pages together (as the GPU path does), in the
+/// same frame. Prints each pass's median, 95th percentile and slowest frame while panning and
+/// while zooming, and how many label images the frame thread made during the zoom.
 /// </summary>
 internal static class LabelPassProbe
 {
@@ -27,6 +28,8 @@ internal static class LabelPassProbe
         using var textPages = new PictureAtlas(1024, 1024, mipmapped: false);
         var world = new WorldPass(images, new WorldTextPass(fonts, textPages), strokes, spritePages);
         using var labels = new LabelPass(fonts);
+        using var labelPages = new PictureAtlas(2048, 2048, mipmapped: false);
+        using var batched = new LabelPass(fonts, pages: labelPages);
         var scene = board.Host.Scene;
         var camera = board.Board.mainCamera.Transform;
         var gpu = surfaces.GrContext;
@@ -43,6 +46,8 @@ internal static class LabelPassProbe
 
         List<double> pan = [];
         List<double> zoom = [];
+        List<double> batchedPan = [];
+        List<double> batchedZoom = [];
         var drawnBeforeZoom = 0;
         for (var i = -60; i < frames; i++)
         {
@@ -56,6 +61,10 @@ internal static class LabelPassProbe
             labels.Draw(canvas, scene);
             gpu?.Flush(submit: true, synchronous: true);
             var took = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            started = Stopwatch.GetTimestamp();
+            batched.Draw(canvas, scene, gpu);
+            gpu?.Flush(submit: true, synchronous: true);
+            var tookBatched = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             surfaces.Present();
             if (i == frames / 2)
             {
@@ -65,11 +74,17 @@ internal static class LabelPassProbe
             if (i >= 0)
             {
                 (CameraPath.IsZoom(i, frames) ? zoom : pan).Add(took);
+                (CameraPath.IsZoom(i, frames) ? batchedZoom : batchedPan).Add(tookBatched);
             }
         }
 
         Console.WriteLine($"labels' pass, panning: {Summary(pan)}");
         Console.WriteLine($"labels' pass, zooming: {Summary(zoom)}; label images made on the frame thread during the zoom: {labels.Drawn - drawnBeforeZoom}");
+        if (gpu != null)
+        {
+            Console.WriteLine($"labels' pass from the atlas, panning: {Summary(batchedPan)}");
+            Console.WriteLine($"labels' pass from the atlas, zooming: {Summary(batchedZoom)}");
+        }
     }
 
     private static string Summary(List<double> times)

@@ -1,5 +1,7 @@
+using System.Numerics;
 using SkiaSharp;
 using Vendrake.Desktop.Platform;
+using Vendrake.Desktop.Rendering.Atlas;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 
@@ -14,11 +16,21 @@ namespace Vendrake.Desktop.Rendering;
 /// the frame that shows it. When a zoom takes its size into another step of
 /// <see cref="StepsPerDoubling"/> per doubling, its image is remade on a worker instead: the old
 /// image is shown scaled meanwhile, and the new one replaces it in the first frame after it came.
+/// On the GPU the images come from the atlas's pages, a frame's labels in one draw.
 /// </summary>
 internal sealed class LabelPass : IDisposable
 {
     /// <summary>Size steps per doubling of the on-screen size: an image is drawn at most 19 % larger than shown.</summary>
     private const float StepsPerDoubling = 4f;
+
+    /// <summary>
+    /// Frames an image is shown unchanged before it goes on the pages: through a zoom, images
+    /// replaced every few frames would cost more to put there than drawing them on their own.
+    /// </summary>
+    private const int FramesBeforePaged = 8;
+
+    /// <summary>Images put on the pages a frame: pages emptied when full would otherwise all go up in one frame.</summary>
+    private const int PagedPerFrame = 32;
 
     /// <summary>Below this many pixels a label could not be read, so it is not drawn.</summary>
     private const float SmallestPixels = 4f;
@@ -34,13 +46,18 @@ internal sealed class LabelPass : IDisposable
     private readonly HashSet<Text> shown = [];
     private readonly List<Text> gone = [];
     private readonly SKPaint paint = new() { IsAntialias = true };
+    private readonly List<Placed> placed = [];
+    private readonly QuadBatch batch = new();
+    private readonly PictureAtlas? pages;
 
     /// <param name="wake">Called from the worker when a remade image is ready to be shown.</param>
     /// <param name="startWorker">Runs the worker's loop; the thread pool by default.</param>
-    public LabelPass(FontSet fonts, Action? wake = null, Action<Action>? startWorker = null)
+    /// <param name="pages">Where the images go on the GPU, to be drawn together; drawn one by one without.</param>
+    public LabelPass(FontSet fonts, Action? wake = null, Action<Action>? startWorker = null, PictureAtlas? pages = null)
     {
         labelFonts = fonts.JapaneseFirst();
         remaker = new LabelRemaker(fonts.JapaneseFirst(), wake ?? (() => { }), startWorker);
+        this.pages = pages;
     }
 
     /// <summary>How many label images the frame thread drew so far: what a frame that changes nothing must leave unchanged.</summary>
@@ -58,7 +75,7 @@ internal sealed class LabelPass : IDisposable
     /// <summary>No remake is waiting, being drawn, or waiting to be shown.</summary>
     public bool IsSettled => remaker.IsIdle;
 
-    public void Draw(SKCanvas canvas, EngineScene scene)
+    public void Draw(SKCanvas canvas, EngineScene scene, GRContext? gpu = null)
     {
         // First, so that what came is taken even in a frame without a camera.
         TakeRemade();
@@ -78,6 +95,7 @@ internal sealed class LabelPass : IDisposable
         }
 
         labels.Sort();
+        var pagedLeft = PagedPerFrame;
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -95,17 +113,63 @@ internal sealed class LabelPass : IDisposable
             }
 
             var screen = camera.WorldToScreenPoint(at);
-            canvas.Save();
-            canvas.Translate(screen.X, height - screen.Y);
             // Counter-clockwise in the world is clockwise on a canvas whose y runs down.
-            canvas.RotateDegrees(-label.Transform.RotationZ);
-            canvas.Scale(shown / image.Key.Pixels);
-            canvas.DrawImage(image.Image, -image.Image!.Width / 2f, -image.Image.Height / 2f, Sampling, paint);
+            placed.Add(new Placed(image.Image!, new Vector2(screen.X, height - screen.Y), -label.Transform.RotationZ, shown / image.Key.Pixels));
+            image.Frames++;
+            if (gpu != null && pages != null && image.Frames > FramesBeforePaged && pagedLeft > 0 && !pages.Holds(image.Image!, 0))
+            {
+                // Before any draw from the pages: a page drawn into while a draw from it waits is copied whole.
+                pages.Prepare(image.Image!, 0, image.Image!, gpu);
+                pagedLeft--;
+            }
+        }
+
+        DrawPlaced(canvas, gpu);
+        Forget();
+        labels.Clear();
+    }
+
+    /// <summary>
+    /// From the pages in one draw when every image is there; else each on its own, as a mix would
+    /// break the batch at every image not on a page and cost more draws than either.
+    /// </summary>
+    private void DrawPlaced(SKCanvas canvas, GRContext? gpu)
+    {
+        var batched = gpu != null && pages != null && AllPaged();
+        foreach (var (image, centre, degrees, factor) in placed)
+        {
+            if (batched && pages!.TryFind(image, 0, out var page, out var place))
+            {
+                var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+                var across = new Vector2(cos, sin) * (image.Width * factor / 2f);
+                var down = new Vector2(-sin, cos) * (image.Height * factor / 2f);
+                batch.Add(canvas, page, centre - across - down, centre + across - down, centre + across + down, centre - across + down, place, SKColors.White);
+                continue;
+            }
+
+            canvas.Save();
+            canvas.Translate(centre.X, centre.Y);
+            canvas.RotateDegrees(degrees);
+            canvas.Scale(factor);
+            canvas.DrawImage(image, -image.Width / 2f, -image.Height / 2f, Sampling, paint);
             canvas.Restore();
         }
 
-        Forget();
-        labels.Clear();
+        batch.Flush(canvas);
+        placed.Clear();
+    }
+
+    private bool AllPaged()
+    {
+        foreach (var shown in placed)
+        {
+            if (!pages!.Holds(shown.Image, 0))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>A text on the board rather than on a canvas, with an outline: a label, which this pass draws.</summary>
@@ -159,6 +223,7 @@ internal sealed class LabelPass : IDisposable
         Release(entry.Image);
         entry.Key = key;
         entry.Image = Made(LabelImage.Render(labelFonts, key));
+        entry.Frames = 0;
         Drawn++;
         return entry.Image == null ? null : entry;
     }
@@ -179,6 +244,7 @@ internal sealed class LabelPass : IDisposable
             Release(entry.Image);
             entry.Key = remake.Key;
             entry.Image = remake.Image;
+            entry.Frames = 0;
             Remade++;
         }
     }
@@ -239,6 +305,9 @@ internal sealed class LabelPass : IDisposable
         }
     }
 
+    /// <summary>A label's image as a frame places it: centred on a canvas point, turned clockwise by degrees and scaled.</summary>
+    private readonly record struct Placed(SKImage Image, Vector2 Centre, float Degrees, float Factor);
+
     /// <summary>A label's image and the key it was drawn for, and the remake asked for it at another size, if any.</summary>
     private sealed class Entry
     {
@@ -247,5 +316,8 @@ internal sealed class LabelPass : IDisposable
         public SKImage? Image { get; set; }
 
         public LabelRemake? Pending { get; set; }
+
+        /// <summary>Frames the image has been shown.</summary>
+        public int Frames { get; set; }
     }
 }

@@ -14,6 +14,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     private readonly ImageCache images = new();
     private readonly Atlas.PictureAtlas spritePages = new(4096, 2048, mipmapped: true);
     private readonly Atlas.PictureAtlas textPages = new(1024, 1024, mipmapped: false);
+    private readonly Atlas.PictureAtlas labelPages = new(2048, 2048, mipmapped: false);
     private readonly StrokeLayer strokes = new(wake ?? (() => { }), cachedStrokes);
     private readonly Action labelsWake = wake ?? (() => { });
     private WorldPass? world;
@@ -24,12 +25,12 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     {
         images.Release();
         world ??= new WorldPass(images, new WorldTextPass(fonts, textPages), strokes, spritePages);
-        labels ??= new LabelPass(fonts, labelsWake);
+        labels ??= new LabelPass(fonts, labelsWake, pages: labelPages);
         widgets ??= new CanvasPass(fonts, images, events);
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
         canvas.Clear(SkiaColor.From(background));
         world.Draw(canvas, scene, gpu);
-        labels.Draw(canvas, scene);
+        labels.Draw(canvas, scene, gpu);
         widgets.Draw(canvas, scene, gpu);
     }
 
@@ -47,6 +48,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         widgets?.Dispose();
         spritePages.Dispose();
         textPages.Dispose();
+        labelPages.Dispose();
         images.Dispose();
     }
 

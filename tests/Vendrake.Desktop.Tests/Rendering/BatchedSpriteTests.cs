@@ -2,6 +2,7 @@ using System.Numerics;
 using SkiaSharp;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering;
+using Vendrake.Desktop.Rendering.Atlas;
 using Vendrake.Desktop.Tests.Platform;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Services;
@@ -11,7 +12,8 @@ namespace Vendrake.Desktop.Tests.Rendering;
 
 /// <summary>
 /// Small pictures drawn in batches on the GPU look as the same pictures drawn one by one in
-/// software: in their places, in their order among larger pictures, tinted, sliced and turned.
+/// software: in their places, in their order among larger pictures, tinted, sliced and turned;
+/// labels drawn together from their pages look as drawn one by one.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class BatchedSpriteTests
@@ -34,6 +36,56 @@ public sealed class BatchedSpriteTests
         var (differing, worstAt) = Differing(gpu, software, tolerance: 24);
         Assert.True(differing < 600, $"{differing} pixels differ, the first at {worstAt}");
         Assert.Equal(new SKColor(0, 200, 0), gpu.GetPixel(Width / 2 - 40, Height / 2));
+    }
+
+    [Fact]
+    public void Labels_FromTheirPages_LookAsDrawnOneByOne()
+    {
+        var scene = new Engine.Scenes.Scene(new ManualClock(), new Screen(Width, Height));
+        var cameraObject = scene.CreateObject("mainCamera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -8);
+        scene.MainCamera = cameraObject.AddComponent<Camera>();
+        string[] texts = ["西の壁 Left", "Core 12", "毒 3", "Wall"];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            var node = scene.CreateObject("label");
+            node.Transform.Position = new Vector3((i * 1.6f) - 2.4f, (i % 2) - 0.5f, -0.09f);
+            node.Transform.LocalRotationZ = i * 25;
+            var text = node.AddComponent<Text>();
+            text.text = texts[i];
+            text.fontSize = 0.5f + (i * 0.15f);
+            text.color = new Color(1, 0.86f, 0.1f, 1);
+            node.AddComponent<Outline>().effectColor = Color.Black;
+        }
+
+        using var window = new SdlWindow(Width, Height);
+        using var skia = SkiaSurfaceProvider.Create(window);
+        var fonts = new FontSet();
+        using var pages = new PictureAtlas(2048, 2048, mipmapped: false);
+        using var together = new LabelPass(fonts, pages: pages);
+        using var alone = new LabelPass(fonts);
+        SKBitmap Frame(LabelPass pass)
+        {
+            var canvas = skia.BeginFrame();
+            canvas.Clear(SKColors.Black);
+            pass.Draw(canvas, scene, skia.GrContext);
+            var pixels = skia.ReadPixels();
+            skia.Present();
+            return pixels;
+        }
+
+        // Labels go on their pages once shown unchanged for a few frames.
+        for (var i = 0; i < 12; i++)
+        {
+            Frame(together).Dispose();
+        }
+
+        using var fromPages = Frame(together);
+        using var oneByOne = Frame(alone);
+
+        Assert.Equal(texts.Length, pages.Count);
+        var (differing, first) = Differing(fromPages, oneByOne, tolerance: 24);
+        Assert.True(differing < 40, $"{differing} pixels differ, the first at {first}");
     }
 
     /// <summary>

@@ -19,13 +19,17 @@ internal sealed class PictureAtlas(int pageWidth, int pageHeight, bool mipmapped
     /// <summary>Clear pixels around each picture: with smaller levels, they keep to its own place down to an eighth of its size.</summary>
     private int Gutter => mipmapped ? 8 : 1;
 
+    /// <summary>How many pictures are on the pages, those no longer shown included.</summary>
+    public int Count => placed.Count;
+
     /// <summary>The picture is on a page at this revision of what it shows.</summary>
     public bool Holds(object key, int revision) => placed.TryGetValue(key, out var known) && known.Revision == revision;
 
     /// <summary>Puts the picture on a page as what <paramref name="key"/> shows at <paramref name="revision"/>, unless it is there.</summary>
     public void Prepare(object key, int revision, SKImage picture, GRContext gpu)
     {
-        if (Holds(key, revision))
+        // One larger than a page would empty the pages for nothing.
+        if (Holds(key, revision) || picture.Width + (2 * Gutter) > pageWidth || picture.Height + (2 * Gutter) > pageHeight)
         {
             return;
         }
