@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Storage;
+using Vendrake.Desktop.Notifications;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Services;
 using Vendrake.Plans;
@@ -20,6 +21,15 @@ internal static class CommandLine
 
     // How messages name the file given without an option.
     private const string FileArgument = "The file to open";
+
+    /// <summary>The data folder's files, beside the log, that the start or the reminders open: each must be a file.</summary>
+    private static readonly string[] DataFiles =
+    [
+        DataController.UserDataFileName.TrimStart('/'),
+        DataController.UserDataFileName.TrimStart('/') + StorageManager.BACKUP_KEY,
+        ScheduleFile.FileName,
+        ReminderAgent.LogName,
+    ];
 
     /// <summary>
     /// The options, each read as text and checked by <see cref="OptionChecks"/> before
@@ -139,9 +149,9 @@ internal static class CommandLine
 
     // The option wins over the variable; a message names whichever gave the folder.
     private static string DataDirectory(string? option, string home) =>
-        option != null ? OptionChecks.WritableFolder("--data-dir", option, DesktopLog.FileName)
-        : Env(DataDirVariable) is { } variable ? OptionChecks.WritableFolder(DataDirVariable, variable, DesktopLog.FileName)
-        : OptionChecks.WritableFolder("The data folder", DefaultDataDirectory(home), DesktopLog.FileName);
+        option != null ? OptionChecks.WritableFolder("--data-dir", option, DesktopLog.FileName, DataFiles)
+        : Env(DataDirVariable) is { } variable ? OptionChecks.WritableFolder(DataDirVariable, variable, DesktopLog.FileName, DataFiles)
+        : OptionChecks.WritableFolder("The data folder", DefaultDataDirectory(home), DesktopLog.FileName, DataFiles);
 
     private static string? Env(string name) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } value ? value : null;
 }

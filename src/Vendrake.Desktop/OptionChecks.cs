@@ -101,13 +101,26 @@ internal static class OptionChecks
         return File.Exists(path) ? throw new StartProblem($"{option} names a file, not a folder: {path}") : path;
     }
 
-    /// <summary>A folder the app writes in: made when missing, and able to take <paramref name="firstFile"/>.</summary>
-    public static string WritableFolder(string option, string value, string firstFile)
+    /// <summary>
+    /// A folder the app writes in: made when missing, and able to take <paramref name="firstFile"/>.
+    /// That one and each of <paramref name="files"/> must be a file where it exists: opening a pipe
+    /// waits for its other end, and would hold the start.
+    /// </summary>
+    public static string WritableFolder(string option, string value, string firstFile, IEnumerable<string> files)
     {
         var path = Folder(option, value);
         if (FileOnThePath(path) is { } file)
         {
             throw new StartProblem($"{option} cannot be made: {file} is a file, not a folder.");
+        }
+
+        foreach (var name in files.Prepend(firstFile))
+        {
+            var kept = Path.Combine(path, name);
+            if (FileKind.OtherThanFile(kept) is { } other)
+            {
+                throw new StartProblem($"{option} cannot be used: {kept} is {other}, not a file.");
+            }
         }
 
         try

@@ -9,7 +9,8 @@ namespace Storage;
 /// </summary>
 public sealed partial class DataController
 {
-    private const string UserDataFileName = "/UserData";
+    /// <summary>The settings file, as the storage engine takes it: joined to the data directory as it stands.</summary>
+    public const string UserDataFileName = "/UserData";
 
     private readonly StorageManager storageManager;
     private readonly FinishHandler ioHandlerUD;

@@ -35,6 +35,11 @@ public static class StoragePassphrase
                 : throw new StoragePassphraseException($"{EnvironmentVariable} is set but unusable. {FormText}");
         }
         string path = Path.Combine(configDirectory, FileName);
+        if (FileKind.OtherThanFile(path) is { } other)
+        {
+            throw new StoragePassphraseException($"The storage passphrase file {path} cannot be used: it is {other}, not a file.");
+        }
+
         try
         {
             return File.Exists(path) ? ReadFile(path) : CreateFile(path);

@@ -17,6 +17,15 @@ public sealed class StartChecksTests : IDisposable
         File.WriteAllText(Path.Combine(root, "emptyconfig", "storage-passphrase"), "");
         Directory.CreateDirectory(Path.Combine(root, "longconfig"));
         File.WriteAllText(Path.Combine(root, "longconfig", "storage-passphrase"), "abcdefghijklmnopqrstuvwx\n");
+
+        // Opening a pipe waits for a writer: each of these held the start for ever.
+        foreach (var (folder, name) in new[] { ("pipelog", "vendrake.log"), ("pipesettings", "UserData"), ("pipeschedule", "notifications.json"), ("pipeconfig", "storage-passphrase") })
+        {
+            Directory.CreateDirectory(Path.Combine(root, folder));
+            TestPictures.Pipe(Path.Combine(root, folder, name));
+        }
+
+        Directory.CreateDirectory(Path.Combine(root, "foldersettings", "UserData.dup"));
     }
 
     public void Dispose()
@@ -25,7 +34,7 @@ public sealed class StartChecksTests : IDisposable
         Directory.Delete(root, recursive: true);
     }
 
-    // {root} is the test's folder, holding file.txt and folder/. Each row: the arguments, the
+    // {root} is the test's folder, holding file.txt, folder/ and the folders made above. Each row: the arguments, the
     // environment beyond the defaults (null removes), the exit code and the message expected.
     public static TheoryData<string[], string?, int, string> BadValues => new()
     {
@@ -45,6 +54,10 @@ public sealed class StartChecksTests : IDisposable
         { ["--data-dir", "{root}/file.txt"], null, 1, "--data-dir names a file, not a folder: {root}/file.txt" },
         { ["--data-dir", "{root}/file.txt/data"], null, 1, "--data-dir cannot be made: {root}/file.txt is a file, not a folder." },
         { [], "VENDRAKE_DATA_DIR={root}/file.txt", 1, "VENDRAKE_DATA_DIR names a file, not a folder: {root}/file.txt" },
+        { ["--data-dir", "{root}/pipelog"], null, 1, "--data-dir cannot be used: {root}/pipelog/vendrake.log is a pipe, not a file." },
+        { ["--data-dir", "{root}/pipesettings"], null, 1, "--data-dir cannot be used: {root}/pipesettings/UserData is a pipe, not a file." },
+        { ["--data-dir", "{root}/pipeschedule"], null, 1, "--data-dir cannot be used: {root}/pipeschedule/notifications.json is a pipe, not a file." },
+        { [], "VENDRAKE_DATA_DIR={root}/foldersettings", 1, "VENDRAKE_DATA_DIR cannot be used: {root}/foldersettings/UserData.dup is a folder, not a file." },
         { ["--config-dir", "{root}/file.txt"], null, 1, "--config-dir names a file, not a folder: {root}/file.txt" },
         { ["--screenshot", "{root}/missing/shot.png"], null, 1, "--screenshot cannot be written: the folder {root}/missing does not exist." },
         { ["--screenshot", "{root}/folder"], null, 1, "--screenshot names a folder, not a file: {root}/folder" },
@@ -72,6 +85,7 @@ public sealed class StartChecksTests : IDisposable
         { ["--config-dir", "{root}/emptyconfig"], "VENDRAKE_STORAGE_PASSPHRASE=", 2, "The storage passphrase file {root}/emptyconfig/storage-passphrase is unusable; fix or remove it." },
         { [], "VENDRAKE_STORAGE_PASSPHRASE=abcdefghijklmnopqrstuv!", 2, "VENDRAKE_STORAGE_PASSPHRASE is set but unusable. The storage passphrase must be 23 characters, each an ASCII letter, digit or underscore." },
         { [], "VENDRAKE_STORAGE_PASSPHRASE=abcdefghijklmnopqrstuvé", 2, "VENDRAKE_STORAGE_PASSPHRASE is set but unusable." },
+        { ["--config-dir", "{root}/pipeconfig"], "VENDRAKE_STORAGE_PASSPHRASE=", 2, "The storage passphrase file {root}/pipeconfig/storage-passphrase cannot be used: it is a pipe, not a file." },
         { ["--config-dir", "{root}/longconfig"], "VENDRAKE_STORAGE_PASSPHRASE=", 2, "The storage passphrase file {root}/longconfig/storage-passphrase is unusable; fix or remove it. The storage passphrase must be 23 characters" },
     };
 
