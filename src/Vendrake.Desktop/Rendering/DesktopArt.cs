@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering.Markers;
 using Vendrake.Engine.Rendering;
@@ -20,9 +21,11 @@ public sealed class DesktopArt(FontSet fonts, bool japanese) : Vendrake.Scene.IA
     /// </summary>
     public static (FontSet Fonts, DesktopArt Art) Prepare(bool japanese)
     {
+        // The fonts take as long to find as the start picture's backdrop to draw: the two are done side by side.
+        var backdrop = Task.Run(StartPictureArt.DrawBackdrop);
         var fonts = new FontSet();
         var art = new DesktopArt(fonts, japanese);
-        art.Get(ArtNames.StartPicture);
+        art.Add(ArtNames.StartPicture, StartPictureArt.WithTitle(backdrop.GetAwaiter().GetResult(), fonts, japanese));
         art.Get(ArtNames.ArrowPicture);
         foreach (var icon in ArtNames.Icons)
         {
@@ -48,22 +51,26 @@ public sealed class DesktopArt(FontSet fonts, bool japanese) : Vendrake.Scene.IA
 
         if (!sprites.TryGetValue(name, out var sprite))
         {
-            var image = name switch
+            sprite = Add(name, name switch
             {
                 ArtNames.StartPicture => StartPictureArt.Draw(fonts, japanese),
                 ArtNames.ArrowPicture => ArrowArt.Draw(),
                 _ => IconArt.Draw(name),
-            };
-            // The start picture is drawn near its own size; nothing but the screen shows it or the icons.
-            var arrow = name == ArtNames.ArrowPicture;
-            sprite = ArtNames.SpriteOf(name, new Texture(image.Width, image.Height, image)
-            {
-                MipMapped = name != ArtNames.StartPicture,
-                KeepsPixels = arrow,
             });
-            sprites[name] = sprite;
         }
 
+        return sprite;
+    }
+
+    private Sprite Add(string name, SKImage image)
+    {
+        // The start picture is drawn near its own size; nothing but the screen shows it or the icons.
+        var sprite = ArtNames.SpriteOf(name, new Texture(image.Width, image.Height, image)
+        {
+            MipMapped = name != ArtNames.StartPicture,
+            KeepsPixels = name == ArtNames.ArrowPicture,
+        });
+        sprites[name] = sprite;
         return sprite;
     }
 }
