@@ -20,6 +20,7 @@ internal sealed unsafe class GlFrameCopy : IDisposable
     private const uint GL_NEAREST = 0x2600;
     private const uint GL_UNPACK_ROW_LENGTH = 0x0CF2;
     private const uint GL_UNPACK_ALIGNMENT = 0x0CF5;
+    private const uint GL_PIXEL_UNPACK_BUFFER = 0x88EC;
     private const uint GL_READ_FRAMEBUFFER = 0x8CA8;
     private const uint GL_DRAW_FRAMEBUFFER = 0x8CA9;
     private const uint GL_COLOR_ATTACHMENT0 = 0x8CE0;
@@ -35,6 +36,7 @@ internal sealed unsafe class GlFrameCopy : IDisposable
     private readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
     private readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage2D;
     private readonly delegate* unmanaged<uint, int, void> pixelStorei;
+    private readonly delegate* unmanaged<uint, uint, void> bindBuffer;
     private readonly delegate* unmanaged<int, uint*, void> genFramebuffers;
     private readonly delegate* unmanaged<int, uint*, void> deleteFramebuffers;
     private readonly delegate* unmanaged<uint, uint, void> bindFramebuffer;
@@ -57,6 +59,7 @@ internal sealed unsafe class GlFrameCopy : IDisposable
         texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)proc("glTexImage2D");
         texSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)proc("glTexSubImage2D");
         pixelStorei = (delegate* unmanaged<uint, int, void>)proc("glPixelStorei");
+        bindBuffer = (delegate* unmanaged<uint, uint, void>)proc("glBindBuffer");
         genFramebuffers = (delegate* unmanaged<int, uint*, void>)proc("glGenFramebuffers");
         deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)proc("glDeleteFramebuffers");
         bindFramebuffer = (delegate* unmanaged<uint, uint, void>)proc("glBindFramebuffer");
@@ -69,7 +72,7 @@ internal sealed unsafe class GlFrameCopy : IDisposable
 
     private bool Complete =>
         genTextures != null && deleteTextures != null && bindTexture != null && texParameteri != null && texImage2D != null
-        && texSubImage2D != null && pixelStorei != null && genFramebuffers != null && deleteFramebuffers != null
+        && texSubImage2D != null && pixelStorei != null && bindBuffer != null && genFramebuffers != null && deleteFramebuffers != null
         && bindFramebuffer != null && framebufferTexture2D != null && checkFramebufferStatus != null
         && blitFramebuffer != null && disable != null && getError != null;
 
@@ -93,6 +96,8 @@ internal sealed unsafe class GlFrameCopy : IDisposable
         {
         }
 
+        // The pixels come from memory, not from a buffer object that anything left bound.
+        bindBuffer(GL_PIXEL_UNPACK_BUFFER, 0);
         pixelStorei(GL_UNPACK_ROW_LENGTH, pixels.RowBytes / pixels.BytesPerPixel);
         pixelStorei(GL_UNPACK_ALIGNMENT, 4);
         if (texture == 0 || size != (width, height))
