@@ -59,6 +59,11 @@ internal static class Program
         Console.WriteLine(start.Line("start screen"));
         Console.WriteLine($"ratio heavy / picture-only: p50 {heavy.Percentile(0.5) / plain.Percentile(0.5):0.00}, p95 {heavy.Percentile(0.95) / plain.Percentile(0.95):0.00}");
         Console.WriteLine($"slowest zoom frame: heavy board {heavy.SlowestZoom:0.00} ms, picture-only board {plain.SlowestZoom:0.00} ms");
+        if (surfaces is RasterSurfaceProvider software)
+        {
+            Console.WriteLine($"raster frames drawn on {software.DrawingThreads} threads ({Environment.ProcessorCount} cores)");
+        }
+
         return 0;
     }
 

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Vendrake.Desktop.Platform;
+using Vendrake.Desktop.Rendering.Raster;
 
 namespace Vendrake.Desktop.Tests.Platform;
 
@@ -81,6 +82,12 @@ public sealed class WindowRenderingTests : IDisposable
         Assert.Equal(window.PixelSize, skia.FrameSize);
         var (width, height) = skia.FrameSize;
         Assert.True(width > 400 && height > 300, $"frame stayed {width}×{height}");
+        if (skia is RasterSurfaceProvider raster)
+        {
+            // The bands follow the new surface: the frame is still drawn on every thread the machine gives it.
+            Assert.Equal(Math.Min(Environment.ProcessorCount, BandedFrame.MaxThreads), raster.DrawingThreads);
+        }
+
         canvas.Clear(SKColors.White);
         using (var red = new SKPaint { Color = SKColors.Red })
         {
