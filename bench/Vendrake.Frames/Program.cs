@@ -110,7 +110,15 @@ internal static class Program
 
         if (shots != null)
         {
-            // The board as the run left it, to look at.
+            // The board as the run left it, to look at, once the strokes' layer has caught up: a
+            // faster run ends before the layer's redraw after the zoom arrives, a slower one after.
+            deadline.Restart();
+            while (!renderer.StrokesSettled && deadline.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Frame(board, renderer, surfaces);
+                Thread.Sleep(5);
+            }
+
             renderer.Draw(surfaces.BeginFrame(), board.Host.Scene);
             surfaces.SaveScreenshot(Path.Combine(shots, $"{kind}.png"));
             surfaces.Present();

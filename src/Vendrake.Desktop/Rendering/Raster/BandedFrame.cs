@@ -10,7 +10,7 @@ namespace Vendrake.Desktop.Rendering.Raster;
 /// </summary>
 internal sealed unsafe class BandedFrame : IDisposable
 {
-    /// <summary>More threads than this gain little on a 1334 × 750 frame and take cores from the rest of the machine.</summary>
+    /// <summary>Past this, each thread gains less on a window-sized frame, and the cores are left to the rest of the machine.</summary>
     public const int MaxThreads = 8;
 
     /// <summary>Bands are taken by whichever thread is free, so a band heavier than the rest holds up no one for long.</summary>
