@@ -47,6 +47,8 @@ internal sealed unsafe class DesktopLoop
 
     private readonly UploadQueue uploads;
     private PlanAutosaveLoop? planLoop;
+    private Task<byte[]>? windowIcon;
+    private bool windowIconDone;
     private bool markersAsked;
     private volatile bool quit;
     private bool captureThisFrame;
@@ -162,6 +164,7 @@ internal sealed unsafe class DesktopLoop
                     host.Scene.MarkChanged();
                 }
 
+                FollowWindowIcon(drawn);
                 var uploaded = uploads.Run(renderer, UploadBudget);
                 if (quit || !(busy || woken || waiting || host.NeedsFrame))
                 {
@@ -235,6 +238,43 @@ internal sealed unsafe class DesktopLoop
         art.Markers.Draw(fonts, log);
         art.Markers.LoadIconPack(options.DataDirectory, log);
         surfaces.BeginGpuFrames();
+    }
+
+    /// <summary>
+    /// The window's icon, which the installed menu entry gives the window otherwise: drawn on a
+    /// worker once the first frame is up, so that the start never waits for it, and given to the
+    /// window between frames once it is there.
+    /// </summary>
+    private void FollowWindowIcon(int drawn)
+    {
+        if (windowIconDone || drawn == 0)
+        {
+            return;
+        }
+
+        if (windowIcon == null)
+        {
+            windowIcon = Task.Run(WindowIconArt.Draw);
+            _ = windowIcon.ContinueWith(_ => wake.Wake(), TaskScheduler.Default);
+            return;
+        }
+
+        if (!windowIcon.IsCompleted)
+        {
+            return;
+        }
+
+        windowIconDone = true;
+        if (!windowIcon.IsCompletedSuccessfully)
+        {
+            log.Warning($"The window shows no icon of its own: {windowIcon.Exception?.InnerException?.Message}");
+        }
+        else if (!window.SetIcon(WindowIconArt.Side, windowIcon.Result, out var problem))
+        {
+            log.Warning($"The window shows no icon of its own: {problem}");
+        }
+
+        windowIcon = null;
     }
 
     /// <summary>A renderer for the context that frames now draw with: the frames in memory have ended, or GL refused their copy.</summary>

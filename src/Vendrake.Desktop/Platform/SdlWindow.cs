@@ -141,6 +141,22 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
+    /// <summary>Gives the window its icon from square RGBA bytes, not premultiplied; false, with SDL's reason, where it took none.</summary>
+    public bool SetIcon(int side, byte[] rgba, out string problem)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(rgba.Length, side * side * 4);
+        fixed (byte* pixels = rgba)
+        {
+            // SDL names packed formats from the high byte: R, G, B, A in memory order is ABGR on a little-endian machine.
+            var order = BitConverter.IsLittleEndian ? SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 : SDL_PixelFormat.SDL_PIXELFORMAT_RGBA8888;
+            var icon = SDL_CreateSurfaceFrom(side, side, order, (IntPtr)pixels, side * 4);
+            var set = icon != null && SDL_SetWindowIcon(Handle, icon);
+            problem = set ? "" : SDL_GetError() ?? "";
+            SDL_DestroySurface(icon);
+            return set;
+        }
+    }
+
     /// <summary>Sets the window size in window coordinates and waits until the window system applied it.</summary>
     public void Resize(int width, int height)
     {
