@@ -145,13 +145,21 @@ internal static class OptionChecks
         return path;
     }
 
-    /// <summary>A file the app will write: its folder must exist and take it; it must not be a folder.</summary>
+    /// <summary>
+    /// A file the app will write, whole into a new file that then takes its name: its folder must
+    /// exist and take it; it must not be a folder, nor a pipe, which the check's opening would wait on.
+    /// </summary>
     public static string OutputFile(string option, string value)
     {
         var path = FullPath(option, value, "the path of a file to write");
         if (Directory.Exists(path))
         {
             throw new StartProblem($"{option} names a folder, not a file: {path}");
+        }
+
+        if (FileKind.OtherThanFile(path) is { } other)
+        {
+            throw new StartProblem($"{option} cannot be written: {path} is {other}, not a file.");
         }
 
         var folder = Path.GetDirectoryName(path)!;

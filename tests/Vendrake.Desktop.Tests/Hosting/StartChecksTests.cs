@@ -19,7 +19,7 @@ public sealed class StartChecksTests : IDisposable
         File.WriteAllText(Path.Combine(root, "longconfig", "storage-passphrase"), "abcdefghijklmnopqrstuvwx\n");
 
         // Opening a pipe waits for a writer: each of these held the start for ever.
-        foreach (var (folder, name) in new[] { ("pipelog", "vendrake.log"), ("pipesettings", "UserData"), ("pipeschedule", "notifications.json"), ("pipeconfig", "storage-passphrase") })
+        foreach (var (folder, name) in new[] { ("pipelog", "vendrake.log"), ("pipesettings", "UserData"), ("pipeschedule", "notifications.json"), ("pipeconfig", "storage-passphrase"), ("pipeout", "shot.png"), ("pipeout", "view.json") })
         {
             Directory.CreateDirectory(Path.Combine(root, folder));
             TestPictures.Pipe(Path.Combine(root, folder, name));
@@ -65,6 +65,8 @@ public sealed class StartChecksTests : IDisposable
         { ["--screenshot", ""], null, 1, "--screenshot needs the path of a file to write, not an empty value." },
         { ["--automation", "{root}/missing/view.json"], null, 1, "--automation cannot be written: the folder {root}/missing does not exist." },
         { ["--automation", "{root}/folder"], null, 1, "--automation names a folder, not a file: {root}/folder" },
+        { ["--screenshot", "{root}/pipeout/shot.png"], null, 1, "--screenshot cannot be written: {root}/pipeout/shot.png is a pipe, not a file." },
+        { ["--automation", "{root}/pipeout/view.json"], null, 1, "--automation cannot be written: {root}/pipeout/view.json is a pipe, not a file." },
         { ["--window", "12x12"], null, 1, "--window takes WIDTHxHEIGHT from 800x450 to 10000x10000 pixels, such as 1334x750, not '12x12'." },
         { ["--window", "799x450"], null, 1, "not '799x450'." },
         { ["--window", "1334x449"], null, 1, "not '1334x449'." },
