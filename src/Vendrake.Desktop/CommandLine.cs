@@ -22,13 +22,15 @@ internal static class CommandLine
     // How messages name the file given without an option.
     private const string FileArgument = "The file to open";
 
-    /// <summary>The data folder's files, beside the log, that the start or the reminders open: each must be a file.</summary>
+    /// <summary>The data folder's files, beside the log, that the start, the reminders or their agent open: each must be a file.</summary>
     private static readonly string[] DataFiles =
     [
         DataController.UserDataFileName.TrimStart('/'),
         DataController.UserDataFileName.TrimStart('/') + StorageManager.BACKUP_KEY,
         ScheduleFile.FileName,
+        ScheduleFile.LockName,
         ReminderAgent.LogName,
+        ReminderAgent.LockName,
     ];
 
     /// <summary>
