@@ -16,7 +16,8 @@ namespace Vendrake.Desktop.Rendering;
 /// the frame that shows it. When a zoom takes its size into another step of
 /// <see cref="StepsPerDoubling"/> per doubling, its image is remade on a worker instead: the old
 /// image is shown scaled meanwhile, and the new one replaces it in the first frame after it came.
-/// On the GPU the images come from the atlas's pages, a frame's labels in one draw.
+/// On the GPU the images come from the atlas's pages, a frame's labels in one draw; through a
+/// zoom, a label whose new image is not on a page yet is drawn from its last one there, scaled.
 /// </summary>
 internal sealed class LabelPass : IDisposable
 {
@@ -114,7 +115,7 @@ internal sealed class LabelPass : IDisposable
 
             var screen = camera.WorldToScreenPoint(at);
             // Counter-clockwise in the world is clockwise on a canvas whose y runs down.
-            placed.Add(new Placed(image.Image!, new Vector2(screen.X, height - screen.Y), -label.Transform.RotationZ, shown / image.Key.Pixels));
+            placed.Add(new Placed(image, new Vector2(screen.X, height - screen.Y), -label.Transform.RotationZ, shown));
             image.Frames++;
             if (gpu != null && pages != null && image.Frames > FramesBeforePaged && pagedLeft > 0 && !pages.Holds(image.Image!, 0))
             {
@@ -130,27 +131,29 @@ internal sealed class LabelPass : IDisposable
     }
 
     /// <summary>
-    /// From the pages in one draw when every image is there; else each on its own, as a mix would
-    /// break the batch at every image not on a page and cost more draws than either.
+    /// From the pages in one draw when every label has an image there; else each on its own, as a
+    /// mix would break the batch at every image not on a page and cost more draws than either.
     /// </summary>
     private void DrawPlaced(SKCanvas canvas, GRContext? gpu)
     {
         var batched = gpu != null && pages != null && AllPaged();
-        foreach (var (image, centre, degrees, factor) in placed)
+        foreach (var (entry, centre, degrees, shown) in placed)
         {
-            if (batched && pages!.TryFind(image, 0, out var page, out var place))
+            if (batched && OnPage(entry) is { } paged)
             {
+                var factor = shown / paged.Key.Pixels;
                 var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
-                var across = new Vector2(cos, sin) * (image.Width * factor / 2f);
-                var down = new Vector2(-sin, cos) * (image.Height * factor / 2f);
-                batch.Add(canvas, page, centre - across - down, centre + across - down, centre + across + down, centre - across + down, place, SKColors.White);
+                var across = new Vector2(cos, sin) * (paged.Place.Width * factor / 2f);
+                var down = new Vector2(-sin, cos) * (paged.Place.Height * factor / 2f);
+                batch.Add(canvas, paged.Page, centre - across - down, centre + across - down, centre + across + down, centre - across + down, paged.Place, SKColors.White);
                 continue;
             }
 
+            var image = entry.Image!;
             canvas.Save();
             canvas.Translate(centre.X, centre.Y);
             canvas.RotateDegrees(degrees);
-            canvas.Scale(factor);
+            canvas.Scale(shown / entry.Key.Pixels);
             canvas.DrawImage(image, -image.Width / 2f, -image.Height / 2f, Sampling, paint);
             canvas.Restore();
         }
@@ -163,13 +166,27 @@ internal sealed class LabelPass : IDisposable
     {
         foreach (var shown in placed)
         {
-            if (!pages!.Holds(shown.Image, 0))
+            if (OnPage(shown.Entry) == null)
             {
                 return false;
             }
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Where the label's image is on a page; else where its last image of the same text and look
+    /// is, while the pages still hold it (the page keeps the pixels of an image since let go).
+    /// </summary>
+    private PagedImage? OnPage(Entry entry)
+    {
+        if (pages!.TryFind(entry.Image!, 0, out var page, out var place))
+        {
+            entry.Paged = new PagedImage(page, place, entry.Key, pages.Generation);
+        }
+
+        return entry.Paged is { } paged && paged.Generation == pages.Generation && paged.Key.LooksLike(entry.Key) ? paged : null;
     }
 
     /// <summary>A text on the board rather than on a canvas, with an outline: a label, which this pass draws.</summary>
@@ -305,8 +322,11 @@ internal sealed class LabelPass : IDisposable
         }
     }
 
-    /// <summary>A label's image as a frame places it: centred on a canvas point, turned clockwise by degrees and scaled.</summary>
-    private readonly record struct Placed(SKImage Image, Vector2 Centre, float Degrees, float Factor);
+    /// <summary>A label as a frame places it: centred on a canvas point, turned clockwise by degrees, <c>Shown</c> pixels high.</summary>
+    private readonly record struct Placed(Entry Entry, Vector2 Centre, float Degrees, float Shown);
+
+    /// <summary>Where an image of a label is on a page, what it shows, and the pages' generation then.</summary>
+    private readonly record struct PagedImage(AtlasPage Page, SKRectI Place, LabelKey Key, int Generation);
 
     /// <summary>A label's image and the key it was drawn for, and the remake asked for it at another size, if any.</summary>
     private sealed class Entry
@@ -319,5 +339,8 @@ internal sealed class LabelPass : IDisposable
 
         /// <summary>Frames the image has been shown.</summary>
         public int Frames { get; set; }
+
+        /// <summary>The last of its images found on a page.</summary>
+        public PagedImage? Paged { get; set; }
     }
 }

@@ -80,12 +80,39 @@ public sealed class BatchedSpriteTests
             Frame(together).Dispose();
         }
 
+        for (var i = 0; i < 12; i++)
+        {
+            Frame(alone).Dispose();
+        }
+
         using var fromPages = Frame(together);
         using var oneByOne = Frame(alone);
 
+        // Zoomed in: both show the images they had, scaled, until the worker's larger ones come.
+        cameraObject.Transform.Position = new Vector3(0.3f, 0.2f, -6.2f);
+        using var zoomedFromPages = Frame(together);
+        using var zoomedOneByOne = Frame(alone);
         Assert.Equal(texts.Length, pages.Count);
-        var (differing, first) = Differing(fromPages, oneByOne, tolerance: 24);
-        Assert.True(differing < 40, $"{differing} pixels differ, the first at {first}");
+
+        // Once they came, and until they are on a page, the last images there are still drawn scaled.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (together.Remade < texts.Length && DateTime.UtcNow < deadline)
+        {
+            if (together.TakeRedraw())
+            {
+                Frame(together).Dispose();
+            }
+
+            Thread.Sleep(10);
+        }
+
+        using var remadeFromPages = Frame(together);
+        Assert.Equal(texts.Length, together.Remade);
+        foreach (var (batched, single) in new[] { (fromPages, oneByOne), (zoomedFromPages, zoomedOneByOne), (remadeFromPages, zoomedFromPages) })
+        {
+            var (differing, first) = Differing(batched, single, tolerance: 24);
+            Assert.True(differing < 40, $"{differing} pixels differ, the first at {first}");
+        }
     }
 
     /// <summary>

@@ -26,7 +26,9 @@ internal sealed class AtlasPage(SKSurface surface, int width, int height, SKSamp
         }
 
         surface.Canvas.Clear(SKColors.Transparent);
-        var sampling = new SKSamplingOptions(SKFilterMode.Linear, mipmapped ? SKMipmapMode.Linear : SKMipmapMode.None);
+        // From the nearest level alone: blending two levels cost a sixth of a heavy board's frame in
+        // software GL, and small pictures look the same either way at the sizes the board shows.
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, mipmapped ? SKMipmapMode.Nearest : SKMipmapMode.None);
         return new AtlasPage(surface, width, height, sampling);
     }
 

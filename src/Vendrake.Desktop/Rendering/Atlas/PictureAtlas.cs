@@ -19,6 +19,9 @@ internal sealed class PictureAtlas(int pageWidth, int pageHeight, bool mipmapped
     /// <summary>Clear pixels around each picture: with smaller levels, they keep to its own place down to an eighth of its size.</summary>
     private int Gutter => mipmapped ? 8 : 1;
 
+    /// <summary>Counts the times the pages were emptied: a place found before another emptying holds nothing now.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>How many pictures are on the pages, those no longer shown included.</summary>
     public int Count => placed.Count;
 
@@ -92,5 +95,6 @@ internal sealed class PictureAtlas(int pageWidth, int pageHeight, bool mipmapped
 
         pages.Clear();
         placed.Clear();
+        Generation++;
     }
 }
