@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering.Atlas;
@@ -14,7 +15,9 @@ namespace Vendrake.Desktop.Rendering;
 /// their object, <see cref="Text.fontSize"/> world units high times the object's world scale.
 /// Drawn after the sprites, so that a badge is never hidden under a newer marker. Each text is
 /// drawn once per pixel size into an image that later frames reuse; on the GPU those images come
-/// from the atlas's pages, all of a frame's in one draw. Labels have a pass of their own.
+/// from the atlas's pages, all of a frame's in one draw. Through a zoom a text keeps its last
+/// image, scaled, until its size keeps still: making a dozen new ones every frame cost more than
+/// the rest of the pass. Labels have a pass of their own.
 /// </summary>
 internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
 {
@@ -24,12 +27,21 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
     /// <summary>More images than this (a long zoom through many sizes) start the cache afresh.</summary>
     private const int MostImages = 1024;
 
+    /// <summary>Frames a text's size keeps still before an image is made at that size.</summary>
+    private const int SteadyFrames = 4;
+
+    private static readonly SKSamplingOptions Scaled = new(SKFilterMode.Linear, SKMipmapMode.None);
+
     private readonly Dictionary<(string Text, int Size, bool Bold, Color Color), SKImage?> images = [];
 
     /// <summary>The frame's texts, and the images to draw with their places; kept from frame to frame.</summary>
     private readonly FarthestFirst<Text> texts = new();
-    private readonly List<(SKImage Image, float X, float Y)> shown = [];
+    private readonly List<(SKImage Image, SKRect Place)> shown = [];
+    private readonly Dictionary<Text, LastDrawn> last = [];
     private readonly QuadBatch batch = new();
+
+    /// <summary>How many text images were made so far.</summary>
+    public int Made { get; private set; }
 
     public void Draw(SKCanvas canvas, EngineScene scene, Camera camera, GRContext? gpu)
     {
@@ -55,36 +67,80 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
             }
 
             var size = (int)MathF.Round(text.fontSize * MathF.Abs(text.Transform.LossyScale.Y) * camera.PixelsPerUnitAt(depth));
-            if (size < SmallestPixels || Image(text, size) is not { } image)
+            if (size < SmallestPixels || ImageFor(text, size) is not { } drawn)
             {
                 continue;
             }
 
-            // On whole pixels, where the image's pixels fall on the canvas's: as sharp as drawn straight.
+            var (image, factor) = (drawn.Image!, (float)size / drawn.ImageSize);
+            var (width, high) = (image.Width * factor, image.Height * factor);
             var screen = camera.WorldToScreenPoint(at);
-            shown.Add((image, MathF.Round(screen.X - (image.Width / 2f)), MathF.Round(height - screen.Y - (image.Height / 2f))));
+            var (x, y) = (screen.X - (width / 2f), height - screen.Y - (high / 2f));
+
+            // At its own size on whole pixels, where the image's pixels fall on the canvas's: as sharp as drawn straight.
+            shown.Add((image, drawn.ImageSize == size ? SKRect.Create(MathF.Round(x), MathF.Round(y), width, high) : SKRect.Create(x, y, width, high)));
             if (gpu != null)
             {
                 atlas.Prepare(image, 0, image, gpu);
             }
         }
 
-        foreach (var (image, x, y) in shown)
+        foreach (var (image, to) in shown)
         {
             if (gpu != null && atlas.TryFind(image, 0, out var page, out var place))
             {
-                var (right, bottom) = (x + image.Width, y + image.Height);
-                batch.Add(canvas, page, new Vector2(x, y), new Vector2(right, y), new Vector2(right, bottom), new Vector2(x, bottom), place, SKColors.White);
+                batch.Add(canvas, page, new Vector2(to.Left, to.Top), new Vector2(to.Right, to.Top), new Vector2(to.Right, to.Bottom), new Vector2(to.Left, to.Bottom), place, SKColors.White);
             }
             else
             {
                 batch.Flush(canvas);
-                canvas.DrawImage(image, x, y);
+                canvas.DrawImage(image, to, Scaled);
             }
         }
 
         batch.Flush(canvas);
         shown.Clear();
+        if (last.Count > (2 * texts.Count) + 64)
+        {
+            // Texts gone from the scene: their entries start afresh rather than pile up.
+            last.Clear();
+        }
+    }
+
+    /// <summary>
+    /// The image to draw the text with at <paramref name="size"/> pixels: its own if made, else
+    /// its last one while the size still moves, else one made now.
+    /// </summary>
+    private LastDrawn? ImageFor(Text text, int size)
+    {
+        if (images.Count >= MostImages)
+        {
+            // Before the entry is held: starting afresh lets go of the entries too.
+            Clear();
+        }
+
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(last, text, out _);
+        var look = (text.text, text.bold, text.color);
+        if (entry.Look != look)
+        {
+            entry = new LastDrawn { Look = look, Wanted = size };
+        }
+        else if (entry.Wanted != size)
+        {
+            (entry.Wanted, entry.Steady) = (size, 0);
+        }
+        else
+        {
+            entry.Steady++;
+        }
+
+        if (images.TryGetValue((text.text, size, text.bold, text.color), out var made) || entry.Image == null || entry.Steady >= SteadyFrames)
+        {
+            made ??= Image(text, size);
+            (entry.Image, entry.ImageSize) = (made, size);
+        }
+
+        return entry.Image == null ? null : entry;
     }
 
     private void Clear()
@@ -95,6 +151,9 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
         }
 
         images.Clear();
+
+        // Their images are gone with the rest.
+        last.Clear();
     }
 
     private SKImage? Image(Text text, int size)
@@ -118,6 +177,7 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
     /// <summary>The text on a clear image just large enough for it, its line's middle at the image's middle.</summary>
     private SKImage? Render(Text text, int size)
     {
+        Made++;
         var width = (int)MathF.Ceiling(fonts.MeasureWidth(text.text, size, text.bold)) + 4;
         var lineHeight = (int)MathF.Ceiling(fonts.LineHeight(size)) + 2;
         using var surface = SKSurface.Create(new SKImageInfo(width, lineHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -129,5 +189,15 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
         surface.Canvas.Clear(SKColors.Transparent);
         WorldTextArt.Draw(surface.Canvas, fonts, text.text, width / 2f, lineHeight / 2f, size, text.bold, SkiaColor.From(text.color), null);
         return surface.Snapshot();
+    }
+
+    /// <summary>What a text was last drawn with, and how long the size it wants has kept still.</summary>
+    private struct LastDrawn
+    {
+        public (string Text, bool Bold, Color Color) Look;
+        public int Wanted;
+        public int Steady;
+        public SKImage? Image;
+        public int ImageSize;
     }
 }

@@ -1,0 +1,56 @@
+using System.Numerics;
+using SkiaSharp;
+using Vendrake.Desktop.Platform;
+using Vendrake.Desktop.Rendering;
+using Vendrake.Desktop.Rendering.Atlas;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Services;
+using Vendrake.Engine.UI;
+
+namespace Vendrake.Desktop.Tests.Rendering;
+
+/// <summary>A zoom does not make a text's images frame by frame: the last one serves, scaled, until the size keeps still.</summary>
+public sealed class WorldTextPassTests
+{
+    [Fact]
+    public void Zoom_KeepsTheLastImageScaled_ThenMakesOneAtTheSizeItStopsAt()
+    {
+        var scene = new Engine.Scenes.Scene(new ManualClock(), new Screen(400, 300));
+        var cameraObject = scene.CreateObject("mainCamera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -8);
+        scene.MainCamera = cameraObject.AddComponent<Camera>();
+        var text = scene.CreateObject("count").AddComponent<Text>();
+        text.text = "x12";
+        text.fontSize = 0.5f;
+        text.color = Color.White;
+        using var pages = new PictureAtlas(1024, 1024, mipmapped: false);
+        var pass = new WorldTextPass(new FontSet(), pages);
+        using var surface = SKSurface.Create(new SKImageInfo(400, 300));
+        int Ink()
+        {
+            surface.Canvas.Clear(SKColors.Black);
+            pass.Draw(surface.Canvas, scene, scene.MainCamera, null);
+            using var shot = SKBitmap.FromImage(surface.Snapshot());
+            return shot.Pixels.Count(p => p.Red > 128);
+        }
+
+        var atStart = Ink();
+        var inks = new List<int>();
+        for (var depth = -7.8f; depth < -5; depth += 0.4f)
+        {
+            cameraObject.Transform.Position = new Vector3(0, 0, depth);
+            inks.Add(Ink());
+        }
+
+        Assert.Equal(1, pass.Made);
+        Assert.True(inks.Zip(inks.Skip(1)).All(pair => pair.Second > pair.First), $"The text did not grow with the zoom: {string.Join(", ", inks)}");
+
+        for (var i = 0; i < 6; i++)
+        {
+            Ink();
+        }
+
+        Assert.Equal(2, pass.Made);
+        Assert.True(Ink() > atStart * 1.5, "The text at the zoom's end is no larger than at its start.");
+    }
+}
