@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Vendrake.Desktop.Tests.Platform;
+using Vendrake.Testing;
 
 namespace Vendrake.Desktop.Tests.Hosting;
 
@@ -9,8 +9,6 @@ namespace Vendrake.Desktop.Tests.Hosting;
 /// </summary>
 internal sealed class ReadOnlyFolder : IDisposable
 {
-    private const ulong ReadOnlyMount = 1;
-    private const int Detach = 2;
     private readonly bool mounted;
 
     public ReadOnlyFolder()
@@ -27,11 +25,14 @@ internal sealed class ReadOnlyFolder : IDisposable
             return;
         }
 
-        if (mount("tmpfs", Path, "tmpfs", ReadOnlyMount, "size=16k") != 0)
+        try
         {
-            var error = Marshal.GetLastPInvokeError();
+            Mounts.Tmpfs(Path, Mounts.ReadOnly, "size=16k");
+        }
+        catch (IOException)
+        {
             Directory.Delete(Path);
-            throw new IOException($"mounting a read-only tmpfs on {Path} failed with errno {error}");
+            throw;
         }
 
         mounted = true;
@@ -46,7 +47,7 @@ internal sealed class ReadOnlyFolder : IDisposable
     {
         if (mounted)
         {
-            umount2(Path, Detach);
+            Mounts.Unmount(Path);
         }
         else if (OperatingSystem.IsLinux())
         {
@@ -68,15 +69,4 @@ internal sealed class ReadOnlyFolder : IDisposable
             return e.Message;
         }
     }
-
-    [DllImport("libc", EntryPoint = "mount", SetLastError = true)]
-    private static extern int mount(
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string source,
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string target,
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string filesystemType,
-        ulong flags,
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string data);
-
-    [DllImport("libc", EntryPoint = "umount2", SetLastError = true)]
-    private static extern int umount2([MarshalAs(UnmanagedType.LPUTF8Str)] string target, int flags);
 }

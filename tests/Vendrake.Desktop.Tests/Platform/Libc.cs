@@ -33,8 +33,5 @@ internal static class Libc
     public static bool Terminate(int pid) => Kill(pid, SIGTERM) == 0;
 
     /// <summary>Whether the tests run as root, whom file modes do not keep from reading.</summary>
-    public static bool IsRoot => OperatingSystem.IsLinux() && GetEffectiveUserId() == 0;
-
-    [DllImport("libc", EntryPoint = "geteuid")]
-    private static extern uint GetEffectiveUserId();
+    public static bool IsRoot => Testing.Mounts.IsRoot;
 }

@@ -1,22 +1,23 @@
-using System.Runtime.InteropServices;
+using Vendrake.Testing;
 
 namespace Vendrake.Tests.Storage;
 
 /// <summary>A small tmpfs on a fresh temp folder, for saves onto a full file system. Mounting needs root on Linux.</summary>
 internal sealed class SmallTmpfs : IDisposable
 {
-    private const ulong NoFlags = 0;
-    private const int Detach = 2;
     private const string FillerName = "filler";
 
     public SmallTmpfs(int kilobytes)
     {
         Root = Directory.CreateTempSubdirectory("vendrake-tmpfs-").FullName;
-        if (mount("tmpfs", Root, "tmpfs", NoFlags, $"size={kilobytes}k,mode=0700") != 0)
+        try
         {
-            int error = Marshal.GetLastPInvokeError();
+            Mounts.Tmpfs(Root, Mounts.NoFlags, $"size={kilobytes}k,mode=0700");
+        }
+        catch (IOException)
+        {
             Directory.Delete(Root);
-            throw new IOException($"mounting a tmpfs on {Root} failed with errno {error}");
+            throw;
         }
     }
 
@@ -52,7 +53,7 @@ internal sealed class SmallTmpfs : IDisposable
 
     public void Dispose()
     {
-        umount2(Root, Detach);
+        Mounts.Unmount(Root);
         Directory.Delete(Root, recursive: true);
     }
 
@@ -64,7 +65,7 @@ internal sealed class SmallTmpfs : IDisposable
         }
         try
         {
-            if (geteuid() != 0)
+            if (!Mounts.IsRoot)
             {
                 return "mounting a tmpfs needs root";
             }
@@ -76,18 +77,4 @@ internal sealed class SmallTmpfs : IDisposable
             return e.Message;
         }
     }
-
-    [DllImport("libc", EntryPoint = "mount", SetLastError = true)]
-    private static extern int mount(
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string source,
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string target,
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string filesystemType,
-        ulong flags,
-        [MarshalAs(UnmanagedType.LPUTF8Str)] string data);
-
-    [DllImport("libc", EntryPoint = "umount2", SetLastError = true)]
-    private static extern int umount2([MarshalAs(UnmanagedType.LPUTF8Str)] string target, int flags);
-
-    [DllImport("libc", EntryPoint = "geteuid")]
-    private static extern uint geteuid();
 }
