@@ -139,7 +139,8 @@ internal sealed class LabelPass : IDisposable
         var batched = gpu != null && pages != null && AllPaged();
         foreach (var (entry, centre, degrees, shown) in placed)
         {
-            if (batched && OnPage(entry) is { } paged)
+            // The pages' places were found for every label just now.
+            if (batched && entry.Paged is { } paged)
             {
                 var factor = shown / paged.Key.Pixels;
                 var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
@@ -162,6 +163,7 @@ internal sealed class LabelPass : IDisposable
         placed.Clear();
     }
 
+    /// <summary>Every label has an image on a page; each one's <c>Paged</c> is then the place to draw it from.</summary>
     private bool AllPaged()
     {
         foreach (var shown in placed)

@@ -14,13 +14,17 @@ internal static class SpriteQuad
     /// </summary>
     public static (SKMatrix Matrix, SKRect Clip) Place(Vector2 bottomLeft, Vector2 bottomRight, Vector2 topLeft, PixelRect source, int textureHeight)
     {
-        var sourceTop = textureHeight - source.y - source.height;
+        var clip = Pixels(source, textureHeight);
         var scaleX = (bottomRight - bottomLeft) / source.width;
         var scaleY = (bottomLeft - topLeft) / source.height;
         var matrix = new SKMatrix(
-            scaleX.X, scaleY.X, topLeft.X - (scaleX.X * source.x) - (scaleY.X * sourceTop),
-            scaleX.Y, scaleY.Y, topLeft.Y - (scaleX.Y * source.x) - (scaleY.Y * sourceTop),
+            scaleX.X, scaleY.X, topLeft.X - (scaleX.X * clip.Left) - (scaleY.X * clip.Top),
+            scaleX.Y, scaleY.Y, topLeft.Y - (scaleX.Y * clip.Left) - (scaleY.Y * clip.Top),
             0, 0, 1);
-        return (matrix, new SKRect(source.x, sourceTop, source.x + source.width, sourceTop + source.height));
+        return (matrix, clip);
     }
+
+    /// <summary>A part of a sprite's pixels, its rows counted from the bottom, in the texture's pixels with the origin at the top left.</summary>
+    public static SKRect Pixels(PixelRect source, int textureHeight) =>
+        SKRect.Create(source.x, textureHeight - source.y - source.height, source.width, source.height);
 }

@@ -169,8 +169,9 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
     /// <summary>A part of a sprite's pixels (rows counted from the bottom) in its page's pixels.</summary>
     private static SKRect OnPage(PixelRect source, SKRectI place, int textureHeight)
     {
-        var top = place.Top + textureHeight - source.y - source.height;
-        return SKRect.Create(place.Left + source.x, top, source.width, source.height);
+        var pixels = SpriteQuad.Pixels(source, textureHeight);
+        pixels.Offset(place.Left, place.Top);
+        return pixels;
     }
 
     /// <summary>A world point in canvas pixels, origin at the top left.</summary>

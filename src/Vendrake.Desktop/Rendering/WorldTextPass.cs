@@ -134,9 +134,16 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
             entry.Steady++;
         }
 
-        if (images.TryGetValue((text.text, size, text.bold, text.color), out var made) || entry.Image == null || entry.Steady >= SteadyFrames)
+        var key = (text.text, size, text.bold, text.color);
+        var known = images.TryGetValue(key, out var made);
+        if (known || entry.Image == null || entry.Steady >= SteadyFrames)
         {
-            made ??= Image(text, size);
+            if (!known)
+            {
+                made = Render(text, size);
+                images[key] = made;
+            }
+
             (entry.Image, entry.ImageSize) = (made, size);
         }
 
@@ -154,24 +161,6 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
 
         // Their images are gone with the rest.
         last.Clear();
-    }
-
-    private SKImage? Image(Text text, int size)
-    {
-        var key = (text.text, size, text.bold, text.color);
-        if (images.TryGetValue(key, out var image))
-        {
-            return image;
-        }
-
-        if (images.Count >= MostImages)
-        {
-            Clear();
-        }
-
-        image = Render(text, size);
-        images[key] = image;
-        return image;
     }
 
     /// <summary>The text on a clear image just large enough for it, its line's middle at the image's middle.</summary>

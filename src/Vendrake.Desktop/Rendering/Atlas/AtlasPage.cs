@@ -13,9 +13,6 @@ internal sealed class AtlasPage(SKSurface surface, int width, int height, SKSamp
     private readonly SKPaint paint = new();
     private SKImage? snapshot;
 
-    /// <summary>Pictures went in since the paint's snapshot was taken.</summary>
-    public bool Changed { get; private set; } = true;
-
     public static AtlasPage? Create(GRContext gpu, int width, int height, bool mipmapped)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -42,21 +39,19 @@ internal sealed class AtlasPage(SKSurface surface, int width, int height, SKSamp
 
         LetGoOfSnapshot();
         var place = SKRectI.Create(cell.Left + gutter, cell.Top + gutter, picture.Width, picture.Height);
-        using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
-        surface.Canvas.DrawImage(picture, place.Left, place.Top, copy);
-        Changed = true;
+
+        // Places are never used twice, so the picture goes onto clear pixels.
+        surface.Canvas.DrawImage(picture, place.Left, place.Top);
         return place;
     }
 
-    /// <summary>The paint whose shader samples the page in its own pixels, as it is now.</summary>
+    /// <summary>The paint whose shader samples the page in its own pixels, as it is now: a snapshot taken once pictures went in.</summary>
     public SKPaint Paint()
     {
-        if (Changed)
+        if (snapshot == null)
         {
-            LetGoOfSnapshot();
             snapshot = surface.Snapshot();
             paint.Shader = snapshot.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling);
-            Changed = false;
         }
 
         return paint;
@@ -76,6 +71,5 @@ internal sealed class AtlasPage(SKSurface surface, int width, int height, SKSamp
         shader?.Dispose();
         snapshot?.Dispose();
         snapshot = null;
-        Changed = true;
     }
 }
