@@ -97,6 +97,10 @@ internal static class Program
             Frame(board, renderer, surfaces);
         }
 
+        // Building the board leaves megabytes for the first collection, which a player's session
+        // has long had by the time such a board is on screen: not a frame's cost.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var times = new FrameTimes();
         for (var i = 0; i < frames; i++)
         {

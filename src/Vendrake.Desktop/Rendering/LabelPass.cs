@@ -24,15 +24,6 @@ internal sealed class LabelPass : IDisposable
     /// <summary>Size steps per doubling of the on-screen size: an image is drawn at most 19 % larger than shown.</summary>
     private const float StepsPerDoubling = 4f;
 
-    /// <summary>
-    /// Frames an image is shown unchanged before it goes on the pages: through a zoom, images
-    /// replaced every few frames would cost more to put there than drawing them on their own.
-    /// </summary>
-    private const int FramesBeforePaged = 8;
-
-    /// <summary>Images put on the pages a frame: pages emptied when full would otherwise all go up in one frame.</summary>
-    private const int PagedPerFrame = 32;
-
     /// <summary>Below this many pixels a label could not be read, so it is not drawn.</summary>
     private const float SmallestPixels = 4f;
 
@@ -96,7 +87,6 @@ internal sealed class LabelPass : IDisposable
         }
 
         labels.Sort();
-        var pagedLeft = PagedPerFrame;
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -108,26 +98,53 @@ internal sealed class LabelPass : IDisposable
             }
 
             var shown = label.fontSize * MathF.Abs(label.Transform.LossyScale.Y) * camera.PixelsPerUnitAt(depth);
-            if (shown < SmallestPixels || Image(label, shown) is not { } image)
+            var screen = camera.WorldToScreenPoint(at);
+            if (shown < SmallestPixels || OffScreen(label, screen, shown, scene.Screen.Width, height) || Image(label, shown) is not { } image)
             {
                 continue;
             }
 
-            var screen = camera.WorldToScreenPoint(at);
             // Counter-clockwise in the world is clockwise on a canvas whose y runs down.
             placed.Add(new Placed(image, new Vector2(screen.X, height - screen.Y), -label.Transform.RotationZ, shown));
-            image.Frames++;
-            if (gpu != null && pages != null && image.Frames > FramesBeforePaged && pagedLeft > 0 && !pages.Holds(image.Image!, 0))
-            {
-                // Before any draw from the pages: a page drawn into while a draw from it waits is copied whole.
-                pages.Prepare(image.Image!, 0, image.Image!, gpu);
-                pagedLeft--;
-            }
+        }
+
+        if (gpu != null && pages != null)
+        {
+            PagePlaced(gpu, pages);
         }
 
         DrawPlaced(canvas, gpu);
         Forget();
         labels.Clear();
+    }
+
+    /// <summary>
+    /// Puts the placed labels' images on the pages, before any draw from them: a page written
+    /// while a draw from it waits would show the draw the new pixels. Pages emptied part way
+    /// through took the images put there before with them, so those go again; pages emptied
+    /// twice are too small for the labels shown, which are then drawn one by one.
+    /// </summary>
+    private void PagePlaced(GRContext gpu, PictureAtlas pages)
+    {
+        var generation = pages.Generation;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            foreach (var shown in placed)
+            {
+                var image = shown.Entry.Image!;
+                if (!pages.Holds(image, 0))
+                {
+                    pages.Prepare(image, 0, image, gpu);
+                }
+            }
+
+            if (pages.Generation == generation)
+            {
+                return;
+            }
+
+            generation = pages.Generation;
+        }
     }
 
     /// <summary>
@@ -191,6 +208,22 @@ internal sealed class LabelPass : IDisposable
         return entry.Paged is { } paged && paged.Generation == pages.Generation && paged.Key.LooksLike(entry.Key) ? paged : null;
     }
 
+    /// <summary>
+    /// The label's last image, scaled to <paramref name="shown"/> pixels and turned any way about
+    /// its centre at <paramref name="screen"/>, lies wholly outside the window: it is neither drawn
+    /// nor remade. A label without an image yet is not known to be.
+    /// </summary>
+    private bool OffScreen(Text label, Vector3 screen, float shown, int width, int height)
+    {
+        if (!images.TryGetValue(label, out var entry) || entry.Image is not { } image)
+        {
+            return false;
+        }
+
+        var reach = MathF.Max(image.Width, image.Height) * shown / entry.Key.Pixels / 2f;
+        return screen.X + reach < 0 || screen.X - reach > width || screen.Y + reach < 0 || screen.Y - reach > height;
+    }
+
     /// <summary>A text on the board rather than on a canvas, with an outline: a label, which this pass draws.</summary>
     public static bool IsLabel(Text text) => text.SceneObject.GetComponent<Outline>() != null && Canvas.Of(text.SceneObject) == null;
 
@@ -242,7 +275,6 @@ internal sealed class LabelPass : IDisposable
         Release(entry.Image);
         entry.Key = key;
         entry.Image = Made(LabelImage.Render(labelFonts, key));
-        entry.Frames = 0;
         Drawn++;
         return entry.Image == null ? null : entry;
     }
@@ -263,7 +295,6 @@ internal sealed class LabelPass : IDisposable
             Release(entry.Image);
             entry.Key = remake.Key;
             entry.Image = remake.Image;
-            entry.Frames = 0;
             Remade++;
         }
     }
@@ -338,9 +369,6 @@ internal sealed class LabelPass : IDisposable
         public SKImage? Image { get; set; }
 
         public LabelRemake? Pending { get; set; }
-
-        /// <summary>Frames the image has been shown.</summary>
-        public int Frames { get; set; }
 
         /// <summary>The last of its images found on a page.</summary>
         public PagedImage? Paged { get; set; }

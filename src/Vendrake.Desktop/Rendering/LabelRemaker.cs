@@ -15,7 +15,7 @@ internal sealed class LabelRemaker(FontSet fonts, Action wake, Action<Action>? s
 {
     private readonly ConcurrentQueue<LabelRemake> waiting = new();
     private readonly ConcurrentQueue<LabelRemake> done = new();
-    private readonly Action<Action> start = start ?? (work => Task.Run(work));
+    private readonly Action<Action> start = start ?? (work => IdleThread.Start("vendrake-label-remakes", work));
     private readonly Lock gate = new();
     private int running;
     private int unfinished;

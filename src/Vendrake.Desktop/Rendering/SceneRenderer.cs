@@ -14,7 +14,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     private readonly ImageCache images = new();
     private readonly Atlas.PictureAtlas spritePages = new(4096, 2048, mipmapped: true);
     private readonly Atlas.PictureAtlas textPages = new(1024, 1024, mipmapped: false);
-    private readonly Atlas.PictureAtlas labelPages = new(2048, 2048, mipmapped: false);
+    private readonly Atlas.PictureAtlas labelPages = new(1024, 1024, mipmapped: false, mostPages: 8);
     private readonly StrokeLayer strokes = new(wake ?? (() => { }), cachedStrokes);
     private readonly Action labelsWake = wake ?? (() => { });
     private WorldPass? world;

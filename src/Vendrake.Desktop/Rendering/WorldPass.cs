@@ -24,6 +24,7 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
 
     // Mipmaps come with the GPU upload; in software they would be rebuilt for every draw.
     private static readonly SKSamplingOptions GpuSampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private static readonly SKSamplingOptions GpuNearSampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private static readonly SKSamplingOptions RasterSampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private readonly TintCache tints = new();
 
@@ -162,8 +163,20 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         canvas.Save();
         canvas.Concat(in matrix);
         canvas.ClipRect(clip);
-        images.Draw(canvas, texture, image, gpu, gpu == null ? RasterSampling : GpuSampling, paint);
+        images.Draw(canvas, texture, image, gpu, gpu == null ? RasterSampling : GpuSamplingFor(matrix), paint);
         canvas.Restore();
+    }
+
+    /// <summary>
+    /// A picture shown at half its size or larger is sampled from its own pixels alone, which
+    /// filter it well down to that size; blending in a smaller level too made the board's
+    /// picture cost a software GL twice its pixels at the nearest depths, for a softer look.
+    /// </summary>
+    private static SKSamplingOptions GpuSamplingFor(in SKMatrix matrix)
+    {
+        var across = MathF.Sqrt((matrix.ScaleX * matrix.ScaleX) + (matrix.SkewY * matrix.SkewY));
+        var down = MathF.Sqrt((matrix.SkewX * matrix.SkewX) + (matrix.ScaleY * matrix.ScaleY));
+        return MathF.Min(across, down) >= 0.5f ? GpuNearSampling : GpuSampling;
     }
 
     /// <summary>A part of a sprite's pixels (rows counted from the bottom) in its page's pixels.</summary>

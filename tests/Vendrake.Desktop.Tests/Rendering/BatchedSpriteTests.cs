@@ -94,21 +94,27 @@ public sealed class BatchedSpriteTests
         using var zoomedOneByOne = Frame(alone);
         Assert.Equal(texts.Length, pages.Count);
 
-        // Once they came, and until they are on a page, the last images there are still drawn scaled.
+        // Once they came, they go on the pages at once, and both draw them as they are.
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (together.Remade < texts.Length && DateTime.UtcNow < deadline)
+        while ((together.Remade < texts.Length || alone.Remade < texts.Length) && DateTime.UtcNow < deadline)
         {
-            if (together.TakeRedraw())
+            foreach (var pass in new[] { together, alone })
             {
-                Frame(together).Dispose();
+                if (pass.TakeRedraw())
+                {
+                    Frame(pass).Dispose();
+                }
             }
 
             Thread.Sleep(10);
         }
 
         using var remadeFromPages = Frame(together);
+        using var remadeOneByOne = Frame(alone);
         Assert.Equal(texts.Length, together.Remade);
-        foreach (var (batched, single) in new[] { (fromPages, oneByOne), (zoomedFromPages, zoomedOneByOne), (remadeFromPages, zoomedFromPages) })
+        Assert.Equal(texts.Length, alone.Remade);
+        Assert.Equal(2 * texts.Length, pages.Count);
+        foreach (var (batched, single) in new[] { (fromPages, oneByOne), (zoomedFromPages, zoomedOneByOne), (remadeFromPages, remadeOneByOne) })
         {
             var (differing, first) = Differing(batched, single, tolerance: 24);
             Assert.True(differing < 40, $"{differing} pixels differ, the first at {first}");

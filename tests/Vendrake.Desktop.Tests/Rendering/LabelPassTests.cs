@@ -100,6 +100,28 @@ public sealed class LabelPassTests : IDisposable
     }
 
     [Fact]
+    public void LabelsOffScreen_AreNotRemadeThroughAZoom_UntilTheyShowAgain()
+    {
+        Label("Left", new Vector3(-2, 0, 0));
+        Label("Far away", new Vector3(40, 0, 0));
+        using var pass = new LabelPass(Fonts);
+        Frame(pass).Dispose();
+        Assert.Equal(2, pass.Drawn);
+
+        camera.Transform.Position = new Vector3(0, 0, -4);
+        Frame(pass).Dispose();
+        Settle(pass).Dispose();
+        Assert.Equal((2, 1), (pass.Drawn, pass.Remade));
+
+        // Panned over to it: its last image serves, scaled, until its remake comes.
+        camera.Transform.Position = new Vector3(40, 0, -4);
+        Frame(pass).Dispose();
+        using var settled = Settle(pass);
+        Assert.Equal((2, 2), (pass.Drawn, pass.Remade));
+        AssertSame(Fresh(), settled);
+    }
+
+    [Fact]
     public void NewAndEditedLabels_ShowInTheirFirstFrame_WhileRemakesWait()
     {
         var edited = Label("Left", new Vector3(-2, 0, 0));

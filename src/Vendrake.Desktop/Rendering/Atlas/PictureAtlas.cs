@@ -9,10 +9,9 @@ namespace Vendrake.Desktop.Rendering.Atlas;
 /// those still in use. Pictures go in before the frame draws from the pages: a page drawn
 /// into while a draw from it is pending is copied whole.
 /// </summary>
-internal sealed class PictureAtlas(int pageWidth, int pageHeight, bool mipmapped) : IDisposable
+/// <param name="mostPages">Pages made before they are emptied; smaller pages cost less to make, in the frame that needs one.</param>
+internal sealed class PictureAtlas(int pageWidth, int pageHeight, bool mipmapped, int mostPages = 2) : IDisposable
 {
-    private const int MostPages = 2;
-
     private readonly Dictionary<object, (int Revision, AtlasPage Page, SKRectI Place)> placed = [];
     private readonly List<AtlasPage> pages = [];
 
@@ -40,7 +39,13 @@ internal sealed class PictureAtlas(int pageWidth, int pageHeight, bool mipmapped
         if (Add(picture, gpu) is not { } spot)
         {
             // Full of pictures replaced or gone: start again with those the frames still draw.
-            Clear();
+            foreach (var page in pages)
+            {
+                page.Clear();
+            }
+
+            placed.Clear();
+            Generation++;
             if (Add(picture, gpu) is not { } fresh)
             {
                 return;
@@ -65,7 +70,16 @@ internal sealed class PictureAtlas(int pageWidth, int pageHeight, bool mipmapped
         return false;
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        foreach (var page in pages)
+        {
+            page.Dispose();
+        }
+
+        pages.Clear();
+        placed.Clear();
+    }
 
     private (AtlasPage Page, SKRectI Place)? Add(SKImage picture, GRContext gpu)
     {
@@ -77,24 +91,12 @@ internal sealed class PictureAtlas(int pageWidth, int pageHeight, bool mipmapped
             }
         }
 
-        if (pages.Count == MostPages || AtlasPage.Create(gpu, pageWidth, pageHeight, mipmapped) is not { } added)
+        if (pages.Count == mostPages || AtlasPage.Create(gpu, pageWidth, pageHeight, mipmapped) is not { } added)
         {
             return null;
         }
 
         pages.Add(added);
         return added.Add(picture, Gutter) is { } first ? (added, first) : null;
-    }
-
-    private void Clear()
-    {
-        foreach (var page in pages)
-        {
-            page.Dispose();
-        }
-
-        pages.Clear();
-        placed.Clear();
-        Generation++;
     }
 }

@@ -40,4 +40,11 @@ internal sealed class ShelfPacker(int width, int height)
         bottom += h;
         return SKRectI.Create(0, bottom - h, w, h);
     }
+
+    /// <summary>Frees the whole page.</summary>
+    public void Clear()
+    {
+        shelves.Clear();
+        bottom = 0;
+    }
 }
