@@ -40,9 +40,12 @@ public sealed class FrameAllocationTests
     {
         using var heavy = HeavyBoard.Build(Board);
         var driver = BoardStepDriver.Enter(heavy, step);
+
+        // Frames of the same gesture first: the runtime's own first-time work (code compiled again
+        // when it runs hot, caches filled once) falls there rather than in the measured frames.
+        driver.Frames(MeasuredFrames);
         var version = heavy.Host.Scene.Version;
         var points = heavy.Board.currentLineRenderer!.positionCount;
-
         var before = GC.GetAllocatedBytesForCurrentThread();
         driver.Frames(MeasuredFrames);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
