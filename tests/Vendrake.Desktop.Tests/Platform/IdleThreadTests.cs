@@ -9,12 +9,13 @@ public sealed class IdleThreadTests
     [Fact]
     public async Task Start_RunsTheWorkAtTheLowestPriority()
     {
-        var seen = new TaskCompletionSource<int>();
+        var seen = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         var before = Nice();
         IdleThread.Start("idle-thread-test", () => seen.SetResult(Nice()));
+        var after = Nice();
 
         Assert.Equal(19, await seen.Task.WaitAsync(TimeSpan.FromSeconds(10)));
-        Assert.Equal(before, Nice());
+        Assert.Equal(before, after);
     }
 
     /// <summary>The calling thread's nice value, the 19th field of its stat line.</summary>
