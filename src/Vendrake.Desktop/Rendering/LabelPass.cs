@@ -220,8 +220,7 @@ internal sealed class LabelPass : IDisposable
             return false;
         }
 
-        var reach = MathF.Max(image.Width, image.Height) * shown / entry.Key.Pixels / 2f;
-        return screen.X + reach < 0 || screen.X - reach > width || screen.Y + reach < 0 || screen.Y - reach > height;
+        return OffWindow.Around(new Vector2(screen.X, screen.Y), MathF.Max(image.Width, image.Height) * shown / entry.Key.Pixels / 2f, width, height);
     }
 
     /// <summary>A text on the board rather than on a canvas, with an outline: a label, which this pass draws.</summary>

@@ -40,7 +40,7 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
             return;
         }
 
-        var height = scene.Screen.Height;
+        var (width, height) = (scene.Screen.Width, scene.Screen.Height);
         CollectSprites(scene);
         if (gpu != null)
         {
@@ -50,7 +50,7 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         var nearer = 0;
         for (; nearer < sprites.Count && sprites.DepthAt(nearer) >= BoardPlane; nearer++)
         {
-            DrawSprite(canvas, camera, sprites[nearer], height, gpu);
+            DrawSprite(canvas, camera, sprites[nearer], width, height, gpu);
         }
 
         lines.Clear();
@@ -63,10 +63,10 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         }
 
         batch.Flush(canvas);
-        strokes.Draw(canvas, camera, scene.Screen.Width, height, lines, gpu);
+        strokes.Draw(canvas, camera, width, height, lines, gpu);
         for (var i = nearer; i < sprites.Count; i++)
         {
-            DrawSprite(canvas, camera, sprites[i], height, gpu);
+            DrawSprite(canvas, camera, sprites[i], width, height, gpu);
         }
 
         batch.Flush(canvas);
@@ -110,7 +110,7 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         sprites.Sort();
     }
 
-    private void DrawSprite(SKCanvas canvas, Camera camera, SpriteRenderer renderer, int height, GRContext? gpu)
+    private void DrawSprite(SKCanvas canvas, Camera camera, SpriteRenderer renderer, int width, int height, GRContext? gpu)
     {
         var sprite = renderer.sprite!;
         var slices = renderer.Slices();
@@ -133,9 +133,12 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
             for (var i = 0; i < slices.Count; i++)
             {
                 var corners = slices[i].corners;
-                batch.Add(
-                    canvas, page, ToCanvas(camera, corners[3], height), ToCanvas(camera, corners[2], height),
-                    ToCanvas(camera, corners[1], height), ToCanvas(camera, corners[0], height), OnPage(slices[i].source, place, sprite.texture.height), tint);
+                var (topLeft, topRight) = (ToCanvas(camera, corners[3], height), ToCanvas(camera, corners[2], height));
+                var (bottomRight, bottomLeft) = (ToCanvas(camera, corners[1], height), ToCanvas(camera, corners[0], height));
+                if (!OffWindow.Quad(topLeft, topRight, bottomRight, bottomLeft, width, height))
+                {
+                    batch.Add(canvas, page, topLeft, topRight, bottomRight, bottomLeft, OnPage(slices[i].source, place, sprite.texture.height), tint);
+                }
             }
 
             return;

@@ -67,14 +67,14 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
             }
 
             var size = (int)MathF.Round(text.fontSize * MathF.Abs(text.Transform.LossyScale.Y) * camera.PixelsPerUnitAt(depth));
-            if (size < SmallestPixels || ImageFor(text, size) is not { } drawn)
+            var screen = camera.WorldToScreenPoint(at);
+            if (size < SmallestPixels || OffScreen(text, screen, size, scene.Screen.Width, height) || ImageFor(text, size) is not { } drawn)
             {
                 continue;
             }
 
             var (image, factor) = (drawn.Image!, (float)size / drawn.ImageSize);
             var (width, high) = (image.Width * factor, image.Height * factor);
-            var screen = camera.WorldToScreenPoint(at);
             var (x, y) = (screen.X - (width / 2f), height - screen.Y - (high / 2f));
 
             // At its own size on whole pixels, where the image's pixels fall on the canvas's: as sharp as drawn straight.
@@ -106,6 +106,15 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
             last.Clear();
         }
     }
+
+    /// <summary>
+    /// The text's last image, scaled to <paramref name="size"/> pixels about its centre at
+    /// <paramref name="screen"/>, lies wholly outside the window: no image is made for it, and
+    /// its size counts as moving again when it comes back. A text without an image yet is not known to be.
+    /// </summary>
+    private bool OffScreen(Text text, Vector3 screen, int size, int width, int height) =>
+        last.TryGetValue(text, out var entry) && entry.Image is { } image
+        && OffWindow.Around(new Vector2(screen.X, screen.Y), MathF.Max(image.Width, image.Height) * (float)size / entry.ImageSize / 2f, width, height);
 
     /// <summary>
     /// The image to draw the text with at <paramref name="size"/> pixels: its own if made, else

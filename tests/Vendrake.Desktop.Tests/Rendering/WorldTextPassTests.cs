@@ -9,7 +9,10 @@ using Vendrake.Engine.UI;
 
 namespace Vendrake.Desktop.Tests.Rendering;
 
-/// <summary>A zoom does not make a text's images frame by frame: the last one serves, scaled, until the size keeps still.</summary>
+/// <summary>
+/// A zoom does not make a text's images frame by frame: the last one serves, scaled, until the
+/// size keeps still; a text out of the window gets none until it is in view again.
+/// </summary>
 public sealed class WorldTextPassTests
 {
     [Fact]
@@ -52,5 +55,40 @@ public sealed class WorldTextPassTests
 
         Assert.Equal(2, pass.Made);
         Assert.True(Ink() > atStart * 1.5, "The text at the zoom's end is no larger than at its start.");
+    }
+
+    [Fact]
+    public void TextOutOfTheWindow_GetsNoImageAtANewSize_UntilItIsInViewAgain()
+    {
+        var scene = new Engine.Scenes.Scene(new ManualClock(), new Screen(400, 300));
+        var cameraObject = scene.CreateObject("mainCamera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -8);
+        scene.MainCamera = cameraObject.AddComponent<Camera>();
+        var far = scene.CreateObject("count");
+        far.Transform.Position = new Vector3(30, 0, 0);
+        var text = far.AddComponent<Text>();
+        text.text = "x7";
+        text.fontSize = 0.5f;
+        text.color = Color.White;
+        using var pages = new PictureAtlas(1024, 1024, mipmapped: false);
+        var pass = new WorldTextPass(new FontSet(), pages);
+        using var surface = SKSurface.Create(new SKImageInfo(400, 300));
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                surface.Canvas.Clear(SKColors.Black);
+                pass.Draw(surface.Canvas, scene, scene.MainCamera, null);
+            }
+        }
+
+        Frames(1);
+        cameraObject.Transform.Position = new Vector3(0, 0, -5);
+        Frames(8);
+        Assert.Equal(1, pass.Made);
+
+        cameraObject.Transform.Position = new Vector3(30, 0, -5);
+        Frames(8);
+        Assert.Equal(2, pass.Made);
     }
 }
