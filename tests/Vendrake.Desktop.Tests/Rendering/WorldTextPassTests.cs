@@ -18,21 +18,14 @@ public sealed class WorldTextPassTests
     [Fact]
     public void Zoom_KeepsTheLastImageScaled_ThenMakesOneAtTheSizeItStopsAt()
     {
-        var scene = new Engine.Scenes.Scene(new ManualClock(), new Screen(400, 300));
-        var cameraObject = scene.CreateObject("mainCamera");
-        cameraObject.Transform.Position = new Vector3(0, 0, -8);
-        scene.MainCamera = cameraObject.AddComponent<Camera>();
-        var text = scene.CreateObject("count").AddComponent<Text>();
-        text.text = "x12";
-        text.fontSize = 0.5f;
-        text.color = Color.White;
+        var (scene, cameraObject) = Board("x12", Vector3.Zero);
         using var pages = new PictureAtlas(1024, 1024, mipmapped: false);
         var pass = new WorldTextPass(new FontSet(), pages);
         using var surface = SKSurface.Create(new SKImageInfo(400, 300));
         int Ink()
         {
             surface.Canvas.Clear(SKColors.Black);
-            pass.Draw(surface.Canvas, scene, scene.MainCamera, null);
+            pass.Draw(surface.Canvas, scene, scene.MainCamera!, null);
             using var shot = SKBitmap.FromImage(surface.Snapshot());
             return shot.Pixels.Count(p => p.Red > 128);
         }
@@ -60,16 +53,7 @@ public sealed class WorldTextPassTests
     [Fact]
     public void TextOutOfTheWindow_GetsNoImageAtANewSize_UntilItIsInViewAgain()
     {
-        var scene = new Engine.Scenes.Scene(new ManualClock(), new Screen(400, 300));
-        var cameraObject = scene.CreateObject("mainCamera");
-        cameraObject.Transform.Position = new Vector3(0, 0, -8);
-        scene.MainCamera = cameraObject.AddComponent<Camera>();
-        var far = scene.CreateObject("count");
-        far.Transform.Position = new Vector3(30, 0, 0);
-        var text = far.AddComponent<Text>();
-        text.text = "x7";
-        text.fontSize = 0.5f;
-        text.color = Color.White;
+        var (scene, cameraObject) = Board("x7", new Vector3(30, 0, 0));
         using var pages = new PictureAtlas(1024, 1024, mipmapped: false);
         var pass = new WorldTextPass(new FontSet(), pages);
         using var surface = SKSurface.Create(new SKImageInfo(400, 300));
@@ -78,7 +62,7 @@ public sealed class WorldTextPassTests
             for (var i = 0; i < count; i++)
             {
                 surface.Canvas.Clear(SKColors.Black);
-                pass.Draw(surface.Canvas, scene, scene.MainCamera, null);
+                pass.Draw(surface.Canvas, scene, scene.MainCamera!, null);
             }
         }
 
@@ -90,5 +74,21 @@ public sealed class WorldTextPassTests
         cameraObject.Transform.Position = new Vector3(30, 0, -5);
         Frames(8);
         Assert.Equal(2, pass.Made);
+    }
+
+    /// <summary>A 400 × 300 scene with its camera 8 units from the board and one white count text.</summary>
+    private static (Engine.Scenes.Scene Scene, Engine.Scenes.SceneObject Camera) Board(string words, Vector3 at)
+    {
+        var scene = new Engine.Scenes.Scene(new ManualClock(), new Screen(400, 300));
+        var cameraObject = scene.CreateObject("mainCamera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -8);
+        scene.MainCamera = cameraObject.AddComponent<Camera>();
+        var count = scene.CreateObject("count");
+        count.Transform.Position = at;
+        var text = count.AddComponent<Text>();
+        text.text = words;
+        text.fontSize = 0.5f;
+        text.color = Color.White;
+        return (scene, cameraObject);
     }
 }

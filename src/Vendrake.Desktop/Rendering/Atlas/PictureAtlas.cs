@@ -6,8 +6,9 @@ namespace Vendrake.Desktop.Rendering.Atlas;
 /// Small pictures gathered on a few GPU pages, so that a frame draws runs of them in one draw
 /// rather than one draw each. A picture goes in at its first frame and again at each new
 /// revision; pages that fill with pictures no longer shown are emptied and filled again with
-/// those still in use. Pictures go in before the frame draws from the pages: a page drawn
-/// into while a draw from it is pending is copied whole.
+/// those still in use, the pages themselves kept. Pictures go in before the frame draws from
+/// the pages: a page changed while a draw from it is pending would be copied whole, or show
+/// the draw the new pixels.
 /// </summary>
 /// <param name="mostPages">Pages made before they are emptied; smaller pages cost less to make, in the frame that needs one.</param>
 internal sealed class PictureAtlas(int pageWidth, int pageHeight, bool mipmapped, int mostPages = 2) : IDisposable
