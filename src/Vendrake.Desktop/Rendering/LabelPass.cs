@@ -213,15 +213,8 @@ internal sealed class LabelPass : IDisposable
     /// its centre at <paramref name="screen"/>, lies wholly outside the window: it is neither drawn
     /// nor remade. A label without an image yet is not known to be.
     /// </summary>
-    private bool OffScreen(Text label, Vector3 screen, float shown, int width, int height)
-    {
-        if (!images.TryGetValue(label, out var entry) || entry.Image is not { } image)
-        {
-            return false;
-        }
-
-        return OffWindow.Around(new Vector2(screen.X, screen.Y), MathF.Max(image.Width, image.Height) * shown / entry.Key.Pixels / 2f, width, height);
-    }
+    private bool OffScreen(Text label, Vector3 screen, float shown, int width, int height) =>
+        images.TryGetValue(label, out var entry) && entry.Image is { } image && OffWindow.Image(screen, image, shown / entry.Key.Pixels, width, height);
 
     /// <summary>A text on the board rather than on a canvas, with an outline: a label, which this pass draws.</summary>
     public static bool IsLabel(Text text) => text.SceneObject.GetComponent<Outline>() != null && Canvas.Of(text.SceneObject) == null;

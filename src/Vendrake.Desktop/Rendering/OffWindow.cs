@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 
 namespace Vendrake.Desktop.Rendering;
 
@@ -8,9 +9,15 @@ namespace Vendrake.Desktop.Rendering;
 /// </summary>
 internal static class OffWindow
 {
-    /// <summary>A square reaching <paramref name="reach"/> pixels each way from the point lies wholly outside the window.</summary>
-    public static bool Around(Vector2 point, float reach, int width, int height) =>
-        point.X + reach < 0 || point.X - reach > width || point.Y + reach < 0 || point.Y - reach > height;
+    /// <summary>
+    /// The image, scaled by <paramref name="scale"/> and turned any way about its centre at the
+    /// screen point, lies wholly outside the window: no corner reaches further than half its diagonal.
+    /// </summary>
+    public static bool Image(Vector3 screen, SKImage image, float scale, int width, int height)
+    {
+        var reach = MathF.Sqrt((image.Width * image.Width) + (image.Height * image.Height)) * scale / 2f;
+        return screen.X + reach < 0 || screen.X - reach > width || screen.Y + reach < 0 || screen.Y - reach > height;
+    }
 
     /// <summary>The quad whose corners these are lies wholly beyond one of the window's edges.</summary>
     public static bool Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, int width, int height) =>

@@ -113,8 +113,7 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
     /// its size counts as moving again when it comes back. A text without an image yet is not known to be.
     /// </summary>
     private bool OffScreen(Text text, Vector3 screen, int size, int width, int height) =>
-        last.TryGetValue(text, out var entry) && entry.Image is { } image
-        && OffWindow.Around(new Vector2(screen.X, screen.Y), MathF.Max(image.Width, image.Height) * (float)size / entry.ImageSize / 2f, width, height);
+        last.TryGetValue(text, out var entry) && entry.Image is { } image && OffWindow.Image(screen, image, (float)size / entry.ImageSize, width, height);
 
     /// <summary>
     /// The image to draw the text with at <paramref name="size"/> pixels: its own if made, else
