@@ -16,8 +16,8 @@ namespace Vendrake.Desktop.Rendering;
 /// the frame that shows it. When a zoom takes its size into another step of
 /// <see cref="StepsPerDoubling"/> per doubling, its image is remade on a worker instead: the old
 /// image is shown scaled meanwhile, and the new one replaces it in the first frame after it came.
-/// On the GPU the images come from the atlas's pages, a frame's labels in one draw; through a
-/// zoom, a label whose new image is not on a page yet is drawn from its last one there, scaled.
+/// On the GPU each image goes on the atlas's pages in the frame it is first shown, and a frame's
+/// labels are drawn from there in one draw.
 /// </summary>
 internal sealed class LabelPass : IDisposable
 {
@@ -43,7 +43,7 @@ internal sealed class LabelPass : IDisposable
     private readonly PictureAtlas? pages;
 
     /// <param name="wake">Called from the worker when a remade image is ready to be shown.</param>
-    /// <param name="startWorker">Runs the worker's loop; the thread pool by default.</param>
+    /// <param name="startWorker">Runs the worker's loop; a thread of the lowest priority by default.</param>
     /// <param name="pages">Where the images go on the GPU, to be drawn together; drawn one by one without.</param>
     public LabelPass(FontSet fonts, Action? wake = null, Action<Action>? startWorker = null, PictureAtlas? pages = null)
     {
@@ -148,26 +148,26 @@ internal sealed class LabelPass : IDisposable
     }
 
     /// <summary>
-    /// From the pages in one draw when every label has an image there; else each on its own, as a
-    /// mix would break the batch at every image not on a page and cost more draws than either.
+    /// Each label from its image's place on the pages, runs of them in one draw; one whose image
+    /// is on no page (larger than a page, or the pages too small for the frame's labels) on its own.
     /// </summary>
     private void DrawPlaced(SKCanvas canvas, GRContext? gpu)
     {
-        var batched = gpu != null && pages != null && AllPaged();
         foreach (var (entry, centre, degrees, shown) in placed)
         {
-            // The pages' places were found for every label just now.
-            if (batched && entry.Paged is { } paged)
+            var image = entry.Image!;
+            if (gpu != null && pages != null && pages.TryFind(image, 0, out var page, out var place))
             {
-                var factor = shown / paged.Key.Pixels;
+                var factor = shown / entry.Key.Pixels;
                 var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
-                var across = new Vector2(cos, sin) * (paged.Place.Width * factor / 2f);
-                var down = new Vector2(-sin, cos) * (paged.Place.Height * factor / 2f);
-                batch.Add(canvas, paged.Page, centre - across - down, centre + across - down, centre + across + down, centre - across + down, paged.Place, SKColors.White);
+                var across = new Vector2(cos, sin) * (place.Width * factor / 2f);
+                var down = new Vector2(-sin, cos) * (place.Height * factor / 2f);
+                batch.Add(canvas, page, centre - across - down, centre + across - down, centre + across + down, centre - across + down, place, SKColors.White);
                 continue;
             }
 
-            var image = entry.Image!;
+            // What comes from the pages before this label goes under it.
+            batch.Flush(canvas);
             canvas.Save();
             canvas.Translate(centre.X, centre.Y);
             canvas.RotateDegrees(degrees);
@@ -178,34 +178,6 @@ internal sealed class LabelPass : IDisposable
 
         batch.Flush(canvas);
         placed.Clear();
-    }
-
-    /// <summary>Every label has an image on a page; each one's <c>Paged</c> is then the place to draw it from.</summary>
-    private bool AllPaged()
-    {
-        foreach (var shown in placed)
-        {
-            if (OnPage(shown.Entry) == null)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    /// <summary>
-    /// Where the label's image is on a page; else where its last image of the same text and look
-    /// is, while the pages still hold it (the page keeps the pixels of an image since let go).
-    /// </summary>
-    private PagedImage? OnPage(Entry entry)
-    {
-        if (pages!.TryFind(entry.Image!, 0, out var page, out var place))
-        {
-            entry.Paged = new PagedImage(page, place, entry.Key, pages.Generation);
-        }
-
-        return entry.Paged is { } paged && paged.Generation == pages.Generation && paged.Key.LooksLike(entry.Key) ? paged : null;
     }
 
     /// <summary>
@@ -350,9 +322,6 @@ internal sealed class LabelPass : IDisposable
     /// <summary>A label as a frame places it: centred on a canvas point, turned clockwise by degrees, <c>Shown</c> pixels high.</summary>
     private readonly record struct Placed(Entry Entry, Vector2 Centre, float Degrees, float Shown);
 
-    /// <summary>Where an image of a label is on a page, what it shows, and the pages' generation then.</summary>
-    private readonly record struct PagedImage(AtlasPage Page, SKRectI Place, LabelKey Key, int Generation);
-
     /// <summary>A label's image and the key it was drawn for, and the remake asked for it at another size, if any.</summary>
     private sealed class Entry
     {
@@ -361,8 +330,5 @@ internal sealed class LabelPass : IDisposable
         public SKImage? Image { get; set; }
 
         public LabelRemake? Pending { get; set; }
-
-        /// <summary>The last of its images found on a page.</summary>
-        public PagedImage? Paged { get; set; }
     }
 }

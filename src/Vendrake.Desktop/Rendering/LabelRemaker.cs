@@ -10,7 +10,7 @@ namespace Vendrake.Desktop.Rendering;
 /// typefaces, which Skia never changes, and the font manager, which locks itself; it reads no
 /// image of the frame thread, so those may be let go at any time.
 /// </summary>
-/// <param name="start">Runs the worker's loop; the thread pool by default.</param>
+/// <param name="start">Runs the worker's loop; a thread of the lowest priority by default.</param>
 internal sealed class LabelRemaker(FontSet fonts, Action wake, Action<Action>? start = null) : IDisposable
 {
     private readonly ConcurrentQueue<LabelRemake> waiting = new();

@@ -16,7 +16,6 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     private readonly Atlas.PictureAtlas textPages = new(1024, 1024, mipmapped: false);
     private readonly Atlas.PictureAtlas labelPages = new(1024, 1024, mipmapped: false, mostPages: 8);
     private readonly StrokeLayer strokes = new(wake ?? (() => { }), cachedStrokes);
-    private readonly Action labelsWake = wake ?? (() => { });
     private WorldPass? world;
     private LabelPass? labels;
     private CanvasPass? widgets;
@@ -25,7 +24,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     {
         images.Release();
         world ??= new WorldPass(images, new WorldTextPass(fonts, textPages), strokes, spritePages);
-        labels ??= new LabelPass(fonts, labelsWake, pages: labelPages);
+        labels ??= new LabelPass(fonts, wake, pages: labelPages);
         widgets ??= new CanvasPass(fonts, images, events);
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
         canvas.Clear(SkiaColor.From(background));

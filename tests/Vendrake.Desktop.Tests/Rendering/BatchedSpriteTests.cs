@@ -74,7 +74,7 @@ public sealed class BatchedSpriteTests
             return pixels;
         }
 
-        // Labels go on their pages once shown unchanged for a few frames.
+        // A few frames of each, as a board keeps still.
         for (var i = 0; i < 12; i++)
         {
             Frame(together).Dispose();
