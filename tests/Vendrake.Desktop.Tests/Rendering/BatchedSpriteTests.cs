@@ -38,8 +38,11 @@ public sealed class BatchedSpriteTests
         Assert.Equal(new SKColor(0, 200, 0), gpu.GetPixel(Width / 2 - 40, Height / 2));
     }
 
-    [Fact]
-    public void Labels_FromTheirPages_LookAsDrawnOneByOne()
+    /// <param name="pageSide">2048 takes every label; on pages of 128 one label zoomed in no longer fits, and is drawn on its own between the others rather than from its smaller image.</param>
+    [Theory]
+    [InlineData(2048)]
+    [InlineData(128)]
+    public void Labels_FromTheirPages_LookAsDrawnOneByOne(int pageSide)
     {
         var scene = new Engine.Scenes.Scene(new ManualClock(), new Screen(Width, Height));
         var cameraObject = scene.CreateObject("mainCamera");
@@ -61,7 +64,7 @@ public sealed class BatchedSpriteTests
         using var window = new SdlWindow(Width, Height);
         using var skia = SkiaSurfaceProvider.Create(window);
         var fonts = new FontSet();
-        using var pages = new PictureAtlas(2048, 2048, mipmapped: false);
+        using var pages = new PictureAtlas(pageSide, pageSide, mipmapped: false, mostPages: 8);
         using var together = new LabelPass(fonts, pages: pages);
         using var alone = new LabelPass(fonts);
         SKBitmap Frame(LabelPass pass)
@@ -113,7 +116,8 @@ public sealed class BatchedSpriteTests
         using var remadeOneByOne = Frame(alone);
         Assert.Equal(texts.Length, together.Remade);
         Assert.Equal(texts.Length, alone.Remade);
-        Assert.Equal(2 * texts.Length, pages.Count);
+        // Beside the images of before, the remade ones that fit a page.
+        Assert.Equal(pageSide == 2048 ? 2 * texts.Length : (2 * texts.Length) - 1, pages.Count);
         foreach (var (batched, single) in new[] { (fromPages, oneByOne), (zoomedFromPages, zoomedOneByOne), (remadeFromPages, remadeOneByOne) })
         {
             var (differing, first) = Differing(batched, single, tolerance: 24);
