@@ -16,6 +16,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     private readonly Atlas.PictureAtlas textPages = new(1024, 1024, mipmapped: false);
     private readonly Atlas.PictureAtlas labelPages = new(1024, 1024, mipmapped: false, mostPages: 8);
     private readonly StrokeLayer strokes = new(wake ?? (() => { }), cachedStrokes);
+    private readonly GlSubmit? submit = gpu == null ? null : GlSubmit.Load();
     private WorldPass? world;
     private LabelPass? labels;
     private CanvasPass? widgets;
@@ -23,12 +24,18 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
     public void Draw(SKCanvas canvas, EngineScene scene)
     {
         images.Release();
-        world ??= new WorldPass(images, new WorldTextPass(fonts, textPages), strokes, spritePages);
+        world ??= new WorldPass(images, new WorldTextPass(fonts, textPages), strokes, spritePages, submit);
         labels ??= new LabelPass(fonts, wake, pages: labelPages);
         widgets ??= new CanvasPass(fonts, images, events);
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
         canvas.Clear(SkiaColor.From(background));
         world.Draw(canvas, scene, gpu);
+        if (world.SentEarly)
+        {
+            // And the markers while the labels and widgets are recorded.
+            submit!.Now(gpu!);
+        }
+
         labels.Draw(canvas, scene, gpu);
         widgets.Draw(canvas, scene, gpu);
     }

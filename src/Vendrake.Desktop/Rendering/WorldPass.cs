@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Vendrake.Desktop.Platform;
 using Vendrake.Desktop.Rendering.Atlas;
 using Vendrake.Desktop.Rendering.Strokes;
 using Vendrake.Engine.Rendering;
@@ -14,7 +15,7 @@ namespace Vendrake.Desktop.Rendering;
 /// small pictures come from the atlas in one draw each: hundreds of draws of their own cost
 /// llvmpipe more than their pixels do.
 /// </summary>
-internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLayer strokes, PictureAtlas atlas)
+internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLayer strokes, PictureAtlas atlas, GlSubmit? submit = null)
 {
     /// <summary>Pictures with no side longer than this go on the atlas's pages.</summary>
     private const int LargestBatchedSide = 256;
@@ -33,8 +34,12 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
     private readonly List<LineRenderer> lines = [];
     private readonly QuadBatch batch = new();
 
+    /// <summary>The last frame's picture was handed to GL before the world in front of it was recorded.</summary>
+    public bool SentEarly { get; private set; }
+
     public void Draw(SKCanvas canvas, EngineScene scene, GRContext? gpu)
     {
+        SentEarly = false;
         if (scene.MainCamera is not { } camera || !camera.SceneObject.ActiveInHierarchy)
         {
             return;
@@ -63,6 +68,13 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         }
 
         batch.Flush(canvas);
+        if (gpu != null && submit != null && (nearer < sprites.Count || lines.Count > 0))
+        {
+            // The board's picture is drawn by a software GL's threads while the markers are recorded.
+            submit.Now(gpu);
+            SentEarly = true;
+        }
+
         strokes.Draw(canvas, camera, width, height, lines, gpu);
         for (var i = nearer; i < sprites.Count; i++)
         {
