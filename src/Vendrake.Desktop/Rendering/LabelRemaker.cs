@@ -10,12 +10,12 @@ namespace Vendrake.Desktop.Rendering;
 /// typefaces, which Skia never changes, and the font manager, which locks itself; it reads no
 /// image of the frame thread, so those may be let go at any time.
 /// </summary>
-/// <param name="start">Runs the worker's loop; a thread of the lowest priority by default.</param>
+/// <param name="start">Runs the worker's loop; by default a thread of the lowest priority, kept for the remaker's life.</param>
 internal sealed class LabelRemaker(FontSet fonts, Action wake, Action<Action>? start = null) : IDisposable
 {
     private readonly ConcurrentQueue<LabelRemake> waiting = new();
     private readonly ConcurrentQueue<LabelRemake> done = new();
-    private readonly Action<Action> start = start ?? (work => IdleThread.Start("vendrake-label-remakes", work));
+    private readonly IdleWorker? worker = start == null ? new IdleWorker("vendrake-label-remakes") : null;
     private readonly Lock gate = new();
     private int running;
     private int unfinished;
@@ -33,7 +33,14 @@ internal sealed class LabelRemaker(FontSet fonts, Action wake, Action<Action>? s
         waiting.Enqueue(remake);
         if (Interlocked.CompareExchange(ref running, 1, 0) == 0)
         {
-            start(Work);
+            if (worker != null)
+            {
+                worker.Post(Work);
+            }
+            else
+            {
+                start!(Work);
+            }
         }
     }
 
@@ -52,6 +59,7 @@ internal sealed class LabelRemaker(FontSet fonts, Action wake, Action<Action>? s
     /// <summary>Lets the images done but not taken go; a remake the worker finishes later is let go by it.</summary>
     public void Dispose()
     {
+        worker?.Dispose();
         lock (gate)
         {
             closed = true;
