@@ -69,6 +69,19 @@ internal sealed class LabelPass : IDisposable
 
     public void Draw(SKCanvas canvas, EngineScene scene, GRContext? gpu = null)
     {
+        Prepare(scene, gpu);
+        DrawPrepared(canvas, gpu);
+    }
+
+    /// <summary>
+    /// Places the frame's labels and puts their images on the pages. Before the frame hands
+    /// anything to GL: a software GL makes a write into a page wait until every draw it was
+    /// given has been drawn, whether or not the draw reads that page.
+    /// </summary>
+    public void Prepare(EngineScene scene, GRContext? gpu = null)
+    {
+        placed.Clear();
+
         // First, so that what came is taken even in a frame without a camera.
         TakeRemade();
         if (scene.MainCamera is not { } camera || !camera.SceneObject.ActiveInHierarchy)
@@ -113,10 +126,12 @@ internal sealed class LabelPass : IDisposable
             PagePlaced(gpu, pages);
         }
 
-        DrawPlaced(canvas, gpu);
         Forget();
         labels.Clear();
     }
+
+    /// <summary>Draws the labels that <see cref="Prepare"/> placed.</summary>
+    public void DrawPrepared(SKCanvas canvas, GRContext? gpu = null) => DrawPlaced(canvas, gpu);
 
     /// <summary>
     /// Puts the placed labels' images on the pages, before any draw from them: a page written

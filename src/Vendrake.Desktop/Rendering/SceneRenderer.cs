@@ -29,6 +29,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         widgets ??= new CanvasPass(fonts, images, events);
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Rendering.Color.Black;
         canvas.Clear(SkiaColor.From(background));
+        labels.Prepare(scene, gpu);
         world.Draw(canvas, scene, gpu);
         if (world.SentEarly)
         {
@@ -36,7 +37,7 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
             submit!.Now(gpu!);
         }
 
-        labels.Draw(canvas, scene, gpu);
+        labels.DrawPrepared(canvas, gpu);
         widgets.Draw(canvas, scene, gpu);
     }
 

@@ -52,6 +52,8 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
             PrepareAtlas(gpu);
         }
 
+        texts.Prepare(scene, camera, gpu);
+
         var nearer = 0;
         for (; nearer < sprites.Count && sprites.DepthAt(nearer) >= BoardPlane; nearer++)
         {
@@ -84,7 +86,7 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         batch.Flush(canvas);
         sprites.Clear();
         lines.Clear();
-        texts.Draw(canvas, scene, camera, gpu);
+        texts.DrawPrepared(canvas, gpu);
     }
 
     /// <summary>

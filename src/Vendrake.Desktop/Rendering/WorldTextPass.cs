@@ -45,6 +45,17 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
 
     public void Draw(SKCanvas canvas, EngineScene scene, Camera camera, GRContext? gpu)
     {
+        Prepare(scene, camera, gpu);
+        DrawPrepared(canvas, gpu);
+    }
+
+    /// <summary>
+    /// Places the frame's texts and puts their images on the pages, before the frame hands
+    /// anything to GL: a software GL makes a write into a page wait for every draw it was given.
+    /// </summary>
+    public void Prepare(EngineScene scene, Camera camera, GRContext? gpu)
+    {
+        shown.Clear();
         var height = scene.Screen.Height;
         texts.Clear();
         foreach (var text in scene.ComponentsOf<Text>())
@@ -85,6 +96,16 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
             }
         }
 
+        if (last.Count > (2 * texts.Count) + 64)
+        {
+            // Texts gone from the scene: their entries start afresh rather than pile up.
+            last.Clear();
+        }
+    }
+
+    /// <summary>Draws the texts that <see cref="Prepare"/> placed.</summary>
+    public void DrawPrepared(SKCanvas canvas, GRContext? gpu)
+    {
         foreach (var (image, to) in shown)
         {
             if (gpu != null && atlas.TryFind(image, 0, out var page, out var place))
@@ -100,11 +121,6 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
 
         batch.Flush(canvas);
         shown.Clear();
-        if (last.Count > (2 * texts.Count) + 64)
-        {
-            // Texts gone from the scene: their entries start afresh rather than pile up.
-            last.Clear();
-        }
     }
 
     /// <summary>
