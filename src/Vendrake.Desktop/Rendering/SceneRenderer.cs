@@ -31,12 +31,6 @@ internal sealed class SceneRenderer(FontSet fonts, EventSystem events, GRContext
         canvas.Clear(SkiaColor.From(background));
         labels.Prepare(scene, gpu);
         world.Draw(canvas, scene, gpu);
-        if (world.SentEarly)
-        {
-            // And the markers while the labels and widgets are recorded.
-            submit!.Now(gpu!);
-        }
-
         labels.DrawPrepared(canvas, gpu);
         widgets.Draw(canvas, scene, gpu);
     }

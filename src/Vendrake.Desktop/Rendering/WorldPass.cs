@@ -13,7 +13,8 @@ namespace Vendrake.Desktop.Rendering;
 /// Draws the world through the main camera: sprites farthest first, the strokes over those on or
 /// behind the board plane and under the markers in front of it, then texts. On the GPU, runs of
 /// small pictures come from the atlas in one draw each: hundreds of draws of their own cost
-/// llvmpipe more than their pixels do.
+/// llvmpipe more than their pixels do. The picture and strokes go to GL before the markers are
+/// recorded (<see cref="GlSubmit"/>).
 /// </summary>
 internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLayer strokes, PictureAtlas atlas, GlSubmit? submit = null)
 {
@@ -34,12 +35,8 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
     private readonly List<LineRenderer> lines = [];
     private readonly QuadBatch batch = new();
 
-    /// <summary>The last frame's picture was handed to GL before the world in front of it was recorded.</summary>
-    public bool SentEarly { get; private set; }
-
     public void Draw(SKCanvas canvas, EngineScene scene, GRContext? gpu)
     {
-        SentEarly = false;
         if (scene.MainCamera is not { } camera || !camera.SceneObject.ActiveInHierarchy)
         {
             return;
@@ -70,14 +67,15 @@ internal sealed class WorldPass(ImageCache images, WorldTextPass texts, StrokeLa
         }
 
         batch.Flush(canvas);
-        if (gpu != null && submit != null && (nearer < sprites.Count || lines.Count > 0))
+        strokes.Draw(canvas, camera, width, height, lines, gpu);
+        if (gpu != null && submit != null && nearer < sprites.Count)
         {
-            // The board's picture is drawn by a software GL's threads while the markers are recorded.
+            // The board's picture and strokes, few draws of many pixels, are drawn by a software
+            // GL's threads while the markers, texts and widgets are recorded. Each hand-over costs
+            // those threads a wake and a wait, some 0.4 ms, so the rest goes in one at the end.
             submit.Now(gpu);
-            SentEarly = true;
         }
 
-        strokes.Draw(canvas, camera, width, height, lines, gpu);
         for (var i = nearer; i < sprites.Count; i++)
         {
             DrawSprite(canvas, camera, sprites[i], width, height, gpu);
