@@ -10,8 +10,11 @@ namespace Vendrake.Desktop.Rendering.Raster;
 /// </summary>
 internal sealed unsafe class BandedFrame : IDisposable
 {
-    /// <summary>Past this, each thread gains less on a window-sized frame, and the cores are left to the rest of the machine.</summary>
-    public const int MaxThreads = 8;
+    /// <summary>
+    /// Past this, each thread gains less on a window-sized frame. Every core draws, as the GPU
+    /// path's software GL does: on 15 cores, 15 threads drew the heavy board's p95 in 10–11.5 ms, 8 in 14–15.
+    /// </summary>
+    public const int MaxThreads = 16;
 
     /// <summary>Bands are taken by whichever thread is free, so a band heavier than the rest holds up no one for long.</summary>
     private const int BandsPerThread = 2;
