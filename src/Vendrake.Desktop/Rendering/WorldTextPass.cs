@@ -24,7 +24,7 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
     /// <summary>Below this many pixels a text could not be read, so it is not drawn.</summary>
     private const float SmallestPixels = 4f;
 
-    /// <summary>More images than this (a long zoom through many sizes) start the cache afresh.</summary>
+    /// <summary>More images than this (a long zoom through many sizes) start the cache afresh at the next frame.</summary>
     private const int MostImages = 1024;
 
     /// <summary>Frames a text's size keeps still before an image is made at that size.</summary>
@@ -56,6 +56,12 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
     public void Prepare(EngineScene scene, Camera camera, GRContext? gpu)
     {
         shown.Clear();
+        if (images.Count >= MostImages)
+        {
+            // Between frames only: starting afresh among a frame's texts let go of the images of those placed before.
+            Clear();
+        }
+
         var height = scene.Screen.Height;
         texts.Clear();
         foreach (var text in scene.ComponentsOf<Text>())
@@ -137,12 +143,6 @@ internal sealed class WorldTextPass(FontSet fonts, PictureAtlas atlas)
     /// </summary>
     private LastDrawn? ImageFor(Text text, int size)
     {
-        if (images.Count >= MostImages)
-        {
-            // Before the entry is held: starting afresh lets go of the entries too.
-            Clear();
-        }
-
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(last, text, out _);
         var look = (text.text, text.bold, text.color);
         if (entry.Look != look)

@@ -76,6 +76,34 @@ public sealed class WorldTextPassTests
         Assert.Equal(2, pass.Made);
     }
 
+    [Fact]
+    public void CacheFillingPartWayThroughAFrame_KeepsTheImagesOfTextsPlacedBefore()
+    {
+        // The first text alone on the left; more texts than the cache holds on the right, placed after it.
+        var (scene, _) = Board("x0", new Vector3(-3, 0, 0));
+        for (var i = 1; i < 1100; i++)
+        {
+            var count = scene.CreateObject("count");
+            count.Transform.Position = new Vector3(3, 0, 0);
+            var text = count.AddComponent<Text>();
+            text.text = $"x{i}";
+            text.fontSize = 0.5f;
+            text.color = Color.White;
+        }
+
+        using var pages = new PictureAtlas(1024, 1024, mipmapped: false);
+        var pass = new WorldTextPass(new FontSet(), pages);
+        using var surface = SKSurface.Create(new SKImageInfo(400, 300));
+        for (var frame = 0; frame < 2; frame++)
+        {
+            surface.Canvas.Clear(SKColors.Black);
+            pass.Draw(surface.Canvas, scene, scene.MainCamera!, null);
+            using var shot = SKBitmap.FromImage(surface.Snapshot());
+            var left = Enumerable.Range(0, 300).Sum(y => Enumerable.Range(0, 200).Count(x => shot.GetPixel(x, y).Red > 128));
+            Assert.True(left > 20, $"Frame {frame}: the first text did not show.");
+        }
+    }
+
     /// <summary>A 400 × 300 scene with its camera 8 units from the board and one white count text.</summary>
     private static (Engine.Scenes.Scene Scene, Engine.Scenes.SceneObject Camera) Board(string words, Vector3 at)
     {
