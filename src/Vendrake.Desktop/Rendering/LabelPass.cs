@@ -130,9 +130,6 @@ internal sealed class LabelPass : IDisposable
         labels.Clear();
     }
 
-    /// <summary>Draws the labels that <see cref="Prepare"/> placed.</summary>
-    public void DrawPrepared(SKCanvas canvas, GRContext? gpu = null) => DrawPlaced(canvas, gpu);
-
     /// <summary>
     /// Puts the placed labels' images on the pages, before any draw from them: a page written
     /// while a draw from it waits would show the draw the new pixels. Pages emptied part way
@@ -163,10 +160,11 @@ internal sealed class LabelPass : IDisposable
     }
 
     /// <summary>
-    /// Each label from its image's place on the pages, runs of them in one draw; one whose image
-    /// is on no page (larger than a page, or the pages too small for the frame's labels) on its own.
+    /// Draws the labels that <see cref="Prepare"/> placed: each from its image's place on the
+    /// pages, runs of them in one draw; one whose image is on no page (larger than a page, or the
+    /// pages too small for the frame's labels) on its own.
     /// </summary>
-    private void DrawPlaced(SKCanvas canvas, GRContext? gpu)
+    public void DrawPrepared(SKCanvas canvas, GRContext? gpu = null)
     {
         foreach (var (entry, centre, degrees, shown) in placed)
         {
